@@ -1,0 +1,28 @@
+using System.Numerics;
+using SilangKata.Platform;
+
+namespace SilangKata;
+
+/// <summary>Entry points the hosts use: make the engine with the game's scenes, and open a crossword directly.</summary>
+public static class GameApp
+{
+    public const string MainSceneName = "Main Scene";
+
+    /// <summary>Makes an engine with the game's scenes registered and the main scene loaded.</summary>
+    public static Engine CreateEngine(Vector2 canvasSize)
+    {
+        var engine = new Engine(canvasSize);
+        engine.RegisterScene(MainSceneName, Scene.MainScene.Build);
+        engine.LoadScene(MainSceneName);
+        return engine;
+    }
+
+    /// <summary>
+    /// Opens a crossword on the board as its mode's menu would: "classic:ID", "relax:ID", "ofa:ID" or
+    /// "category:CAT:LEVEL". False with a message when the text names no crossword.
+    /// </summary>
+    public static bool TryOpen(Engine engine, string spec, out string error)
+    {
+        return Scene.MainScene.TryOpen(engine, spec, out error);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace SilangKata.Platform;
+
+/// <summary>The root of the user interface: its size in canvas units is set by the host.</summary>
+public sealed class Canvas : Component
+{
+}
+
+/// <summary>Alpha and input switch for everything below it.</summary>
+public sealed class FadeGroup : Component
+{
+    public float alpha = 1f;
+    /// <summary>When false, pointer events that would reach anything below this group are stopped.</summary>
+    public bool takesInput = true;
+}
+
+/// <summary>A picture by resource path (PNG under assets/).</summary>
+public sealed class Sprite(string path)
+{
+    public string path { get; } = path;
+    public override string ToString() => path;
+}
+
+public enum FillMethod { Horizontal, Vertical, Radial }
+
+/// <summary>A filled, optionally rounded rectangle, or a picture tinted by the colour.</summary>
+public sealed class Image : Component
+{
+    public Color color = Color.White;
+    public Sprite? sprite;
+    /// <summary>0..1; the share of the rectangle that is drawn, from the left (or bottom, or clockwise from the top).</summary>
+    public float fillAmount = 1f;
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Corner radius in canvas units.</summary>
+    public float cornerRadius;
+    /// <summary>Outline width in canvas units (0: none) and colour.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Clear;
+    /// <summary>Whether the image catches pointer events (a panel that blocks what lies under it).</summary>
+    public bool raycastTarget;
+}
+
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+public enum FontKind { Regular, Bold, Icon }
+
+/// <summary>A line or block of text inside the object's rectangle.</summary>
+public sealed class TextLabel : Component
+{
+    public string text = "";
+    /// <summary>Font size in canvas units.</summary>
+    public float fontSize = 40f;
+    public Color color = Color.Black;
+    public TextAlign alignment = TextAlign.Center;
+    public FontKind font = FontKind.Regular;
+    /// <summary>Break lines at spaces to fit the width.</summary>
+    public bool wrap;
+    /// <summary>Shrink the size (never below minFontSize) until the text fits its rectangle.</summary>
+    public bool autoFit;
+    public float minFontSize = 16f;
+    public bool raycastTarget;
+}
+
+/// <summary>A click is a press and a release on the same button.</summary>
+public sealed class Button : Component
+{
+    public Action? onClick;
+    public bool interactable = true;
+
+    public void Click()
+    {
+        if (interactable) onClick?.Invoke();
+    }
+}
+
+/// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>
+public sealed class PressHandler : Component
+{
+    public Action? onPointerDown;
+}
+
+/// <summary>
+/// A viewport whose content object scrolls vertically by drag and by the mouse wheel; children are clipped to
+/// the viewport. The content is anchored at the top: an anchored y of 0 shows its top, larger values scroll down.
+/// </summary>
+public sealed class ScrollArea : Component
+{
+    public UiObject? content;
+    /// <summary>Canvas units scrolled per wheel notch.</summary>
+    public float wheelStep = 120f;
+    internal float velocity;
+
+    public float MaxScroll
+    {
+        get
+        {
+            if (content == null) return 0;
+            return MathF.Max(0, content.Rect.canvasRect.height - rectTransform.canvasRect.height);
+        }
+    }
+
+    public void ScrollBy(float dy)
+    {
+        if (content == null) return;
+        var p = content.Rect.anchoredPosition;
+        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + dy, 0, MaxScroll));
+    }
+
+    protected internal override void Update()
+    {
+        // Glide after a flick, slowing smoothly.
+        if (MathF.Abs(velocity) < 1f) { velocity = 0; return; }
+        ScrollBy(velocity * Time.deltaTime);
+        velocity *= MathF.Exp(-5f * Time.deltaTime);
+    }
+}

@@ -1,0 +1,285 @@
+using System.Numerics;
+
+namespace SilangKata.Platform;
+
+/// <summary>
+/// Builds a scene under the canvas root and returns the components whose creation and start steps must run
+/// first, in that order; every other component follows in tree order.
+/// </summary>
+public delegate IReadOnlyList<Component> SceneBuilder(UiObject root);
+
+/// <summary>
+/// The game's engine: one canvas tree, the frame loop, frame-stepped tasks, input routing and scene loading.
+/// It draws nothing itself; a host (the desktop window or the headless test harness) feeds it time and input
+/// and reads the tree to draw it.
+/// </summary>
+public sealed class Engine
+{
+    readonly Dictionary<string, SceneBuilder> scenes = new(StringComparer.Ordinal);
+    readonly List<Component> components = [];
+    readonly List<Component> pendingStart = [];
+    readonly List<Component> frameSnapshot = [];
+    readonly Queue<InputEvent> inputQueue = new();
+    readonly HashSet<Key> keysDown = [];
+    readonly HashSet<Key> keysUp = [];
+    string? sceneToLoad;
+    bool loadingScene;
+
+    public GameClock Clock { get; } = new();
+    public TaskRunner Tasks { get; }
+    public UiObject Root { get; }
+    public Vector2 CanvasSize { get; private set; }
+    public string? CurrentScene { get; private set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>Raised after a scene finished loading, with its name.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Distance in canvas units a press may travel before it turns into a drag.</summary>
+    public float DragThreshold { get; set; } = 24f;
+
+    public Engine(Vector2 canvasSize)
+    {
+        Tasks = new TaskRunner(Clock);
+        CanvasSize = canvasSize;
+        Root = new UiObject("Canvas");
+        Root.AddComponent<Canvas>();
+        Root.Rect.anchorMin = Root.Rect.anchorMax = Vector2.Zero;
+        Root.Rect.pivot = Vector2.Zero;
+        Root.MakeRoot(this);
+    }
+
+    public IReadOnlyList<Component> AllComponents => components;
+
+    public void SetCanvasSize(Vector2 size) => CanvasSize = size;
+
+    public void RegisterScene(string name, SceneBuilder builder) => scenes[name] = builder;
+
+    /// <summary>Replaces the current scene at the end of this frame (at once when no frame is running).</summary>
+    public void LoadScene(string name)
+    {
+        if (!scenes.ContainsKey(name)) throw new ArgumentException($"No scene named \"{name}\"", nameof(name));
+        if (inFrame) sceneToLoad = name;
+        else DoLoadScene(name);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    bool inFrame;
+
+    void DoLoadScene(string name)
+    {
+        loadingScene = true;
+        Tasks.StopAll();
+        Root.DestroyChildren();
+        components.RemoveAll(c => c.gameObject != Root);
+        pendingStart.Clear();
+        var first = scenes[name](Root);
+        loadingScene = false;
+        var order = new List<Component>(first);
+        var seen = new HashSet<Component>(first, ReferenceEqualityComparer.Instance);
+        foreach (var c in components)
+            if (seen.Add(c)) order.Add(c);
+        pendingStart.Clear();
+        foreach (var c in order) Awaken(c);
+        foreach (var c in order)
+        {
+            if (c.gameObject.Destroyed || c.started) continue;
+            c.started = true;
+            c.Start();
+        }
+        CurrentScene = name;
+        Clock.SceneLoaded();
+        SceneLoaded?.Invoke(name);
+    }
+
+    static void Awaken(Component c)
+    {
+        if (c.awoken || c.gameObject.Destroyed) return;
+        c.awoken = true;
+        c.Awake();
+    }
+
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        if (!loadingScene) pendingStart.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        components.Remove(c);
+        pendingStart.Remove(c);
+        Tasks.StopAllOf(c);
+    }
+
+    /// <summary>A clone has joined the tree: its components run their creation step now.</summary>
+    internal void Created(UiObject o)
+    {
+        foreach (var c in o.Components) Awaken(c);
+        foreach (var ch in o.Children) Created(ch);
+    }
+
+    // ---- input -------------------------------------------------------------------------------------------
+
+    enum EventKind { Down, Move, Up, Wheel, KeyDown, KeyUp }
+
+    readonly record struct InputEvent(EventKind kind, Vector2 position, float amount, Key key);
+
+    public void PointerDown(Vector2 p) => inputQueue.Enqueue(new(EventKind.Down, p, 0, Key.None));
+    public void PointerMove(Vector2 p) => inputQueue.Enqueue(new(EventKind.Move, p, 0, Key.None));
+    public void PointerUp(Vector2 p) => inputQueue.Enqueue(new(EventKind.Up, p, 0, Key.None));
+    /// <summary>Mouse wheel at a point; positive notches scroll the content up (towards its top).</summary>
+    public void Wheel(Vector2 p, float notches) => inputQueue.Enqueue(new(EventKind.Wheel, p, notches, Key.None));
+    public void KeyDown(Key k) => inputQueue.Enqueue(new(EventKind.KeyDown, default, 0, k));
+    public void KeyUp(Key k) => inputQueue.Enqueue(new(EventKind.KeyUp, default, 0, k));
+
+    /// <summary>Presses and releases a key within the next frame.</summary>
+    public void PressKey(Key k)
+    {
+        KeyDown(k);
+        KeyUp(k);
+    }
+
+    /// <summary>Whether the key went down during this frame.</summary>
+    public bool GetKeyDown(Key k) => keysDown.Contains(k);
+    /// <summary>Whether the key was released during this frame.</summary>
+    public bool GetKeyUp(Key k) => keysUp.Contains(k);
+    public IReadOnlyCollection<Key> KeysReleasedThisFrame => keysUp;
+
+    Button? pressedButton;
+    ScrollArea? dragArea;
+    Vector2 pressStart, lastPointer;
+    bool dragging;
+    double lastDragTime;
+
+    /// <summary>The button under a press that has not been released yet (for the pressed look).</summary>
+    public Button? PressedButton => dragging ? null : pressedButton;
+
+    void HandlePointer(InputEvent e)
+    {
+        switch (e.kind)
+        {
+            case EventKind.Down:
+            {
+                pressedButton = null;
+                dragArea = null;
+                dragging = false;
+                pressStart = lastPointer = e.position;
+                var target = InputRouter.Route(Root, e.position);
+                if (target == null) return;
+                InputRouter.Find<PressHandler>(target)?.onPointerDown?.Invoke();
+                var button = InputRouter.Find<Button>(target);
+                if (button is { interactable: true }) pressedButton = button;
+                dragArea = InputRouter.Find<ScrollArea>(target);
+                if (dragArea != null) dragArea.velocity = 0;
+                lastDragTime = Clock.time;
+                break;
+            }
+            case EventKind.Move:
+            {
+                if (dragArea == null) { lastPointer = e.position; return; }
+                if (!dragging && Vector2.Distance(e.position, pressStart) > DragThreshold) dragging = true;
+                if (dragging)
+                {
+                    var dy = e.position.Y - lastPointer.Y;
+                    dragArea.ScrollBy(dy);
+                    var dt = (float)Math.Max(1e-3, Clock.time - lastDragTime);
+                    dragArea.velocity = dy / Math.Max(dt, Clock.deltaTime > 0 ? Clock.deltaTime : 1f / 30);
+                    lastDragTime = Clock.time;
+                }
+                lastPointer = e.position;
+                break;
+            }
+            case EventKind.Up:
+            {
+                var button = pressedButton;
+                var wasDragging = dragging;
+                pressedButton = null;
+                dragging = false;
+                if (!wasDragging && dragArea != null) dragArea.velocity = 0;
+                dragArea = null;
+                if (button == null || wasDragging) return;
+                var target = InputRouter.Route(Root, e.position);
+                if (target != null && InputRouter.Find<Button>(target) == button && button.gameObject.ActiveInHierarchy)
+                    button.Click();
+                break;
+            }
+            case EventKind.Wheel:
+            {
+                var target = InputRouter.Route(Root, e.position);
+                var area = target == null ? null : InputRouter.Find<ScrollArea>(target);
+                area?.ScrollBy(-e.amount * area.wheelStep);
+                break;
+            }
+        }
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// One frame: time, input (pointer routing and keys), start steps of new components, the per-frame steps,
+    /// then the frame-stepped tasks; a scene change asked for during the frame happens at its end.
+    /// </summary>
+    public void Frame(float deltaTime)
+    {
+        inFrame = true;
+        try
+        {
+            Clock.Advance(deltaTime);
+            keysDown.Clear();
+            keysUp.Clear();
+            while (inputQueue.Count > 0)
+            {
+                var e = inputQueue.Dequeue();
+                if (e.kind == EventKind.KeyDown) keysDown.Add(e.key);
+                else if (e.kind == EventKind.KeyUp) keysUp.Add(e.key);
+                else HandlePointer(e);
+            }
+
+            if (pendingStart.Count > 0)
+            {
+                frameSnapshot.Clear();
+                frameSnapshot.AddRange(pendingStart);
+                pendingStart.Clear();
+                foreach (var c in frameSnapshot)
+                {
+                    if (c.started || c.gameObject.Destroyed) continue;
+                    c.started = true;
+                    c.Start();
+                }
+            }
+
+            frameSnapshot.Clear();
+            frameSnapshot.AddRange(components);
+            foreach (var c in frameSnapshot)
+                if (c.started && c.gameObject.ActiveInHierarchy) c.Update();
+
+            Tasks.Advance();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+
+        if (sceneToLoad != null)
+        {
+            var name = sceneToLoad;
+            sceneToLoad = null;
+            DoLoadScene(name);
+        }
+    }
+
+    /// <summary>Every active object in drawing order (parents before children, siblings in creation order).</summary>
+    public IEnumerable<UiObject> ActiveObjects()
+    {
+        var stack = new Stack<UiObject>();
+        stack.Push(Root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveSelf) continue;
+            yield return o;
+            for (var i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
+    }
+}

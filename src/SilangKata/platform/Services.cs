@@ -1,0 +1,173 @@
+using System.Globalization;
+
+namespace SilangKata.Platform;
+
+/// <summary>Key/value store that survives the process: integer and text entries.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none (or it holds text).</summary>
+    int GetInt(string key, int defaultValue = 0);
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none (or it holds an integer).</summary>
+    string GetString(string key, string defaultValue = "");
+    /// <summary>Stores the value durably before it returns.</summary>
+    void SetInt(string key, int value);
+    /// <summary>Stores the value durably before it returns.</summary>
+    void SetString(string key, string value);
+}
+
+/// <summary>Packaged resources: texts and bytes addressed by a path under assets/, without extension.</summary>
+public interface IResources
+{
+    /// <summary>The text of the resource, or null when there is none at that path.</summary>
+    string? LoadText(string path);
+    /// <summary>The bytes of the resource (the path includes its extension), or null when missing.</summary>
+    byte[]? LoadBytes(string path);
+}
+
+public interface ICalendar
+{
+    /// <summary>Local date and time.</summary>
+    DateTime Now { get; }
+    /// <summary>The device's culture, for date texts and name sorting.</summary>
+    CultureInfo Culture { get; }
+}
+
+/// <summary>The one shared random generator of the game.</summary>
+public interface IRandom
+{
+    /// <summary>A uniform integer in [minInclusive, maxExclusive).</summary>
+    int Range(int minInclusive, int maxExclusive);
+}
+
+public interface ILog
+{
+    void Log(string line);
+}
+
+public interface IBrowser
+{
+    void OpenUrl(string url);
+}
+
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, object> Entries => entries;
+    /// <summary>Number of sets so far; lets tests see that a value was written again.</summary>
+    public int Writes { get; private set; }
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+    public int GetInt(string key, int defaultValue = 0) => entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public string GetString(string key, string defaultValue = "") => entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public void SetInt(string key, int value) { entries[key] = value; Writes++; }
+    public void SetString(string key, string value) { entries[key] = value; Writes++; }
+}
+
+public sealed class MemoryResources : IResources
+{
+    public readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, byte[]> bytes = new(StringComparer.Ordinal);
+
+    public string? LoadText(string path) => texts.TryGetValue(path, out var t) ? t : null;
+    public byte[]? LoadBytes(string path) => bytes.TryGetValue(path, out var b) ? b : null;
+}
+
+/// <summary>Reads resources from a folder on disk (the shipped assets/ beside the program).</summary>
+public sealed class DirectoryResources(string root) : IResources
+{
+    static readonly string[] TextExtensions = [".xml", ".txt", ".tsv", ".json"];
+
+    public string Root { get; } = Path.GetFullPath(root);
+
+    public string? LoadText(string path)
+    {
+        var full = Resolve(path);
+        if (full == null) return null;
+        foreach (var ext in TextExtensions)
+        {
+            var candidate = full + ext;
+#pragma warning disable RS0030 // the platform layer is where files are read
+            if (System.IO.File.Exists(candidate)) return System.IO.File.ReadAllText(candidate);
+#pragma warning restore RS0030
+        }
+        return null;
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        var full = Resolve(path);
+#pragma warning disable RS0030
+        return full != null && System.IO.File.Exists(full) ? System.IO.File.ReadAllBytes(full) : null;
+#pragma warning restore RS0030
+    }
+
+    // Resource paths come from the game's own content rules, but never let one climb out of the assets folder.
+    string? Resolve(string path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Contains('\0')) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, path));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+}
+
+public sealed class SystemCalendar : ICalendar
+{
+#pragma warning disable RS0030 // the one real clock
+    public DateTime Now => DateTime.Now;
+#pragma warning restore RS0030
+    public CultureInfo Culture => CultureInfo.CurrentCulture;
+}
+
+/// <summary>A calendar for tests and scripted runs: time stands still unless moved.</summary>
+public sealed class FixedCalendar(DateTime now) : ICalendar
+{
+    public DateTime Now { get; set; } = now;
+    public CultureInfo Culture { get; set; } = CultureInfo.InvariantCulture;
+    public void Advance(TimeSpan by) => Now += by;
+}
+
+/// <summary>The shared generator; unseeded in normal play, seeded only for scripted runs and tests.</summary>
+public sealed class SharedRandom : IRandom
+{
+    readonly System.Random random;
+
+#pragma warning disable RS0030 // the one place the generator is made
+    public SharedRandom(int? seed) => random = seed is int s ? new System.Random(s) : new System.Random();
+#pragma warning restore RS0030
+
+    public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+}
+
+/// <summary>Replays a fixed sequence of draws (each taken modulo the range); for tests that must pin a shuffle.</summary>
+public sealed class ScriptedRandom(params int[] draws) : IRandom
+{
+    int next;
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive) return minInclusive;
+        var d = draws.Length == 0 ? 0 : draws[next++ % draws.Length];
+        return minInclusive + ((d % (maxExclusive - minInclusive)) + (maxExclusive - minInclusive)) % (maxExclusive - minInclusive);
+    }
+}
+
+public sealed class MemoryLog : ILog
+{
+    public readonly List<string> lines = [];
+    public void Log(string line) => lines.Add(line);
+}
+
+/// <summary>Writes log lines to standard error, so scripted runs can show them.</summary>
+public sealed class StderrLog : ILog
+{
+#pragma warning disable RS0030
+    public void Log(string line) => Console.Error.WriteLine(line);
+#pragma warning restore RS0030
+}
+
+public sealed class MemoryBrowser : IBrowser
+{
+    public readonly List<string> opened = [];
+    public void OpenUrl(string url) => opened.Add(url);
+}

@@ -1,0 +1,21 @@
+namespace SilangKata.Platform;
+
+/// <summary>
+/// The world outside the game: every service the game needs from the machine it runs on.
+/// The host (desktop program or test harness) installs the implementations before the first scene loads;
+/// the rest of the game reaches the operating system only through these.
+/// </summary>
+public static class World
+{
+    public static IPreferenceStore Prefs { get; set; } = new MemoryPreferenceStore();
+    public static IResources Resources { get; set; } = new MemoryResources();
+    public static ICalendar Calendar { get; set; } = new FixedCalendar(new DateTime(2026, 1, 1, 12, 0, 0));
+    public static IRandom Random { get; set; } = new SharedRandom(null);
+    public static ILog Log { get; set; } = new MemoryLog();
+    public static IBrowser Browser { get; set; } = new MemoryBrowser();
+    public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();
+    /// <summary>The platform identity the advertising adapter asks for ("is this an iPhone").</summary>
+    public static bool IsIPhone { get; set; }
+    /// <summary>The persistent data folder (preference store and databases live here).</summary>
+    public static string DataFolder { get; set; } = "";
+}
