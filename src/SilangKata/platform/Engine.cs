@@ -45,12 +45,18 @@ public sealed class Engine
         Root.AddComponent<Canvas>();
         Root.Rect.anchorMin = Root.Rect.anchorMax = Vector2.Zero;
         Root.Rect.pivot = Vector2.Zero;
+        // The root spans the canvas: its size is what its children's anchors are fractions of.
+        Root.Rect.sizeDelta = canvasSize;
         Root.MakeRoot(this);
     }
 
     public IReadOnlyList<Component> AllComponents => components;
 
-    public void SetCanvasSize(Vector2 size) => CanvasSize = size;
+    public void SetCanvasSize(Vector2 size)
+    {
+        CanvasSize = size;
+        Root.Rect.sizeDelta = size;
+    }
 
     public void RegisterScene(string name, SceneBuilder builder) => scenes[name] = builder;
 

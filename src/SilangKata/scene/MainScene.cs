@@ -1,21 +1,134 @@
+using System.Globalization;
+using System.Numerics;
+using SilangKata.Menus;
 using SilangKata.Platform;
+using SilangKata.Play;
+using SilangKata.Presentation;
+using SilangKata.Progress;
+using SilangKata.Services;
 
 namespace SilangKata.Scene;
 
-/// <summary>"Main Scene": the board, the clue panel and the panels over them.</summary>
+/// <summary>"Main Scene": the board, the clue panel, the panels over them, and the services behind them.</summary>
 public static class MainScene
 {
+    public const float TopBarHeight = 150f;
+    public const float QuestionPanelHeight = 540f;
+
     public static IReadOnlyList<Component> Build(UiObject root)
     {
-        var background = new UiObject("Background", root);
-        background.Rect.Stretch();
-        background.AddComponent<Image>().color = Theme.Background;
-        return [];
+        var background = Ui.Stretch("Background", root);
+        Ui.Fill(background, Theme.Background);
+
+        var scroll = Ui.Stretch("Scroll", root);
+        var canvasScroll = scroll.AddComponent<FadeGroup>();
+        var main = Ui.Stretch("Main", root);
+        var canvasMain = main.AddComponent<FadeGroup>();
+
+        var managerObject = Ui.Node("Manager", root);
+        var manager = managerObject.AddComponent<MainManager>();
+        manager.canvas = root.Rect;
+        manager.canvasScroll = canvasScroll;
+        manager.canvasMain = canvasMain;
+        manager.categoryNames = CategoryCatalog.Load().names;
+
+        var animationObject = Ui.Node("Animation", root);
+        manager.uiAnimation = animationObject.AddComponent<UIAnimation>();
+
+        // Services: saved game, audio, adverts.
+        var save = Ui.Node("Save", root).AddComponent<CloudSaveScript>();
+        var audio = BuildAudio(root);
+
+        HomeScreen.Build(main, manager);
+        var board = GameScreen.Build(main, manager);
+        TopBar.Build(main, manager);
+        HintsPanel.Build(main, manager);
+        CompletePanel.Build(main, manager);
+        BuildContentError(main, manager);
+
+        var services = Ui.Node("Services", root);
+        manager.servicesManager = services;
+        var ads = services.AddComponent<AdService>();
+        ads.mainManager = manager;
+        ads.sdk = AdCard.Build(root, services);
+
+        // Audio first (its instance is set at creation), then the saved game before anything reads coins,
+        // then the manager; the rest follows in tree order.
+        return [audio, save, manager, manager.mainTopBarController, board];
     }
 
+    static AudioManager BuildAudio(UiObject root)
+    {
+        var audioObject = Ui.Node("Audio", root);
+        var audio = audioObject.AddComponent<AudioManager>();
+        var sound = Ui.Node("Sound", audioObject);
+        sound.AddComponent<AudioPlayer>();
+        var music = Ui.Node("Music", audioObject);
+        var musicPlayer = music.AddComponent<AudioPlayer>();
+        musicPlayer.clip = new AudioClip("sounds/music-loop.ogg");
+        musicPlayer.loop = true;
+        musicPlayer.playOnStart = true;
+        musicPlayer.volume = 0.45f;
+        audio.soundManager = sound;
+        audio.musicManager = music;
+        audio.solvedClip = new AudioClip("sounds/solved.wav");
+        return audio;
+    }
+
+    static void BuildContentError(UiObject main, MainManager manager)
+    {
+        var (overlay, card) = Ui.Modal(main, "ContentError", new Vector2(900, 620));
+        Ui.Label(Ui.Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -50), new Vector2(120, 120)),
+            "Icon", Theme.Icons.Info, 90, Theme.BrownLight, TextAlign.Center, FontKind.Icon);
+        var textBox = Ui.Stretch("Message", card, 60, 170, 60, 190);
+        manager.contentErrorText = Ui.Text(textBox, "", 40, Theme.Text, TextAlign.Center, FontKind.Regular, wrap: true, autoFit: true);
+        Ui.TextButton(card, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(420, 110),
+            manager.ContentErrorCloseButtonClicked);
+        manager.contentErrorPopup = overlay;
+    }
+
+    /// <summary>Opens a crossword from text such as "classic:12", "relax:0", "ofa:7" or "category:3:0".</summary>
     public static bool TryOpen(Engine engine, string spec, out string error)
     {
-        error = "not yet";
-        return false;
+        var manager = engine.Root.FindPath("Manager")?.GetComponent<MainManager>();
+        if (manager == null)
+        {
+            error = "the main scene is not loaded";
+            return false;
+        }
+        var parts = spec.Split(':');
+        static bool Num(string s, int max, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v <= max;
+        error = "";
+        switch (parts[0].ToLowerInvariant())
+        {
+            case "classic" when parts.Length == 2 && Num(parts[1], 1099, out var c):
+                manager.OpenCrossword(GameMode.CLASSIC, 0, c);
+                break;
+            case "ofa" when parts.Length == 2 && Num(parts[1], 219, out var o):
+                manager.OpenCrossword(GameMode.OFA, 0, o);
+                break;
+            case "relax" when parts.Length == 2 && Num(parts[1], 199, out var r):
+                CloudVariables.LoadRelaxData();
+                if (r != CloudVariables.completedRelaxCrosswords)
+                {
+                    error = $"Relax crosswords are played in order: the one in progress is relax:{CloudVariables.completedRelaxCrosswords}";
+                    return false;
+                }
+                manager.OpenCrossword(GameMode.RELAX, 0, r);
+                break;
+            case "category" when parts.Length == 3 && Num(parts[1], 26, out var cat) && Num(parts[2], 7, out var lvl):
+                manager.OpenCrossword(GameMode.CATEGORY, cat, lvl);
+                break;
+            default:
+                error = $"\"{spec}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";
+                return false;
+        }
+        var board = manager.gameCrosswordController;
+        if (board.contentError != null)
+        {
+            error = board.contentError.Message;
+            return false;
+        }
+        return true;
     }
 }

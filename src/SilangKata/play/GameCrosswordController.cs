@@ -1,0 +1,416 @@
+using System.Numerics;
+using SilangKata.Content;
+using SilangKata.Menus;
+using SilangKata.Platform;
+using SilangKata.Progress;
+using SilangKata.Services;
+
+namespace SilangKata.Play;
+
+/// <summary>
+/// The crossword board: opens a crossword of any mode, sizes a square board to its area, makes one cell per
+/// lettered square, reveals what the mode's progress records, tracks the selected answer, and decides when an
+/// answer is solved and when the crossword is finished.
+/// </summary>
+public sealed class GameCrosswordController : Component
+{
+    public MainManager mainManager = null!;
+    public UiObject crossword = null!;
+    public TextLabel crosswordTitle = null!;
+    public UiObject crosswordBoard = null!;
+    public UiObject cellTemplate = null!;
+    public UiObject questionSolvedRewardTemplate = null!;
+    public GameMode gameMode;
+    public int categoryId;
+    public int id;
+    public int size = 10;
+    public List<Question> questions = [];
+    public Dictionary<int, Cell> cells = [];
+    public int selectedQuestion = -1;
+    public float spaceBetweenCells;
+    public float cellSize;
+    public UiObject? questionSolvedReward;
+
+    /// <summary>The content error of the last <see cref="SetContent(int)"/>, or null when it opened.</summary>
+    public ContentException? contentError;
+
+    GameQuestionController Panel => mainManager.gameQuestionController;
+
+    protected internal override void Awake() => crossword.SetActive(false);
+
+    public void SetContent(int categoryId, int id)
+    {
+        this.categoryId = categoryId;
+        SetContent(id);
+    }
+
+    public void SetContent(int id)
+    {
+        contentError = null;
+        try
+        {
+            Open(id);
+        }
+        catch (ContentException e)
+        {
+            // Broken content never takes the game down: the board stays closed and the player goes back.
+            contentError = e;
+            World.Log.Log("Content error: " + e.Message);
+            questions = [];
+            cells = [];
+            crosswordBoard.DestroyChildren();
+            selectedQuestion = -1;
+        }
+    }
+
+    void Open(int id)
+    {
+        this.id = id;
+        switch (gameMode)
+        {
+            case GameMode.CLASSIC:
+                crosswordTitle.text = NumberTitle(id);
+                size = XmlController.LoadCrosswordSize(id);
+                questions = XmlController.LoadQuestions(this, id);
+                break;
+            case GameMode.OFA:
+                crosswordTitle.text = NumberTitle(id);
+                size = XmlController.LoadOfaCrosswordSize(id);
+                questions = XmlController.LoadOfaQuestions(this, id);
+                break;
+            case GameMode.CATEGORY:
+                crosswordTitle.text = mainManager.CategoryName(categoryId) + "-0" + (id + 1);
+                size = XmlController.LoadCategoryCrosswordSize(categoryId, id);
+                questions = XmlController.LoadCategoryQuestions(this, categoryId, id);
+                break;
+            case GameMode.RELAX:
+                crosswordTitle.text = "";
+                if (id >= 200)
+                {
+                    CloudVariables.completedRelaxCrosswords = 0;
+                    id = 0;
+                    this.id = 0;
+                }
+                size = XmlController.LoadRelaxCrosswordSize(id);
+                questions = XmlController.LoadRelaxQuestions(this, id);
+                break;
+        }
+
+        cells = [];
+        Panel.Init();
+
+        var w = 0.96f * crossword.Rect.width;
+        var h = 0.85f * crossword.Rect.height;
+        var s = h < w ? h : w;
+        spaceBetweenCells = s / (size * 8 + size - 1);
+        cellSize = 8 * spaceBetweenCells;
+        cellTemplate.Rect.sizeDelta = new Vector2(cellSize, cellSize);
+        StyleCellTemplate();
+        crosswordBoard.Rect.sizeDelta = new Vector2(s, s);
+        crosswordBoard.Rect.anchoredPosition = h < w ? new Vector2((w - h) / 2, 0) : new Vector2(0, -(h - w) / 2);
+
+        crosswordBoard.DestroyChildren();
+        foreach (var q in questions) GenerateCells(q);
+        questionSolvedReward = questionSolvedRewardTemplate.Clone(crosswordBoard, "Reward");
+        questionSolvedReward.SetActive(false);
+        selectedQuestion = -1;
+        UpdateAllCells();
+        Panel.SetContent(this.id, null);
+    }
+
+    /// <summary>Letter size and corner rounding follow the cell size, so every board looks alike.</summary>
+    void StyleCellTemplate()
+    {
+        if (cellTemplate.GetComponent<Image>() is { } img) img.cornerRadius = cellSize * 0.16f;
+        if (cellTemplate.GetComponent<Cell>() is { } cell) cell.cellText.fontSize = cellSize * 0.68f;
+    }
+
+    static string NumberTitle(int id)
+    {
+        var n = id + 1;
+        return id <= 8 ? "TTS - 00" + n : id <= 98 ? "TTS - 0" + n : "TTS - " + n;
+    }
+
+    public void GenerateCells(Question question)
+    {
+        var u = spaceBetweenCells;
+        for (var k = 0; k < question.answerLetters.Length; k++)
+        {
+            var x = question.isAcross ? question.pos + k : question.pos + k * size;
+            question.cellIds[k] = x;
+            if (cells.TryGetValue(x, out var existing))
+            {
+                if (question.isAcross) existing.acrossId = question.id;
+                else existing.downId = question.id;
+                continue;
+            }
+            var clone = cellTemplate.Clone(crosswordBoard, "Cell " + x);
+            var cell = clone.GetComponent<Cell>()!;
+            cell.SetContent(this, question.answerLetters[k]);
+            if (question.isAcross) cell.acrossId = question.id;
+            else cell.downId = question.id;
+            var col = question.pos % size;
+            var row = question.pos / size;
+            clone.Rect.anchoredPosition = question.isAcross
+                ? new Vector2(9 * u * (col + k), -9 * u * row)
+                : new Vector2(9 * u * col, -9 * u * (row + k));
+            cells[x] = cell;
+        }
+    }
+
+    public void UpdateAllCells()
+    {
+        foreach (var c in cells.Values) c.ClearCell();
+        if (selectedQuestion >= 0)
+            foreach (var x in questions[selectedQuestion].cellIds) cells[x].SelectCell();
+
+        switch (gameMode)
+        {
+            case GameMode.CLASSIC:
+                if (IsClassicFinished()) { RevealAll(); break; }
+                RevealSolved(CloudVariables.solvedQuestions!.GetValueOrDefault(id));
+                RevealHintCells(CloudVariables.hints1Used!.GetValueOrDefault(id), skipMissing: true);
+                break;
+            case GameMode.CATEGORY:
+            {
+                var levels = mainManager.categoryLevels;
+                if (levels == null || levels.completedCrosswords == id)
+                {
+                    RevealSolved(levels?.solvedQuestions);
+                    RevealHintCells(levels?.hints1Used, skipMissing: false);
+                }
+                else RevealAll();
+                break;
+            }
+            case GameMode.RELAX:
+                RevealSolved(CloudVariables.solvedRelaxQuestions);
+                RevealHintCells(CloudVariables.relaxHints1Used, skipMissing: false);
+                break;
+            case GameMode.OFA:
+                if (IsOfaFinished()) { RevealAll(); break; }
+                RevealSolved(CloudVariables.solvedOfaQuestions!.GetValueOrDefault(id));
+                RevealHintCells(CloudVariables.ofaHints1Used!.GetValueOrDefault(id), skipMissing: true);
+                break;
+        }
+    }
+
+    internal bool IsClassicFinished()
+        => CloudVariables.completedPacks!.Contains(mainManager.selectedChapter) || CloudVariables.completedCrosswords!.Contains(id);
+
+    internal bool IsOfaFinished()
+        => CloudVariables.completedOfaPacks!.Contains(mainManager.selectedPack) || CloudVariables.completedOfaLevels!.Contains(id);
+
+    void RevealAll()
+    {
+        foreach (var q in questions)
+            foreach (var x in q.cellIds) cells[x].RevealText();
+    }
+
+    void RevealSolved(List<int>? solved)
+    {
+        if (solved == null) return;
+        foreach (var qid in solved)
+        {
+            // A record that names no question of this crossword is skipped rather than trusted.
+            if (qid < 0 || qid >= questions.Count) { World.Log.Log($"Solved question {qid} is not in crossword {id}"); continue; }
+            foreach (var x in questions[qid].cellIds) cells[x].RevealText();
+        }
+    }
+
+    void RevealHintCells(List<int>? hintCells, bool skipMissing)
+    {
+        if (hintCells == null) return;
+        foreach (var x in hintCells)
+        {
+            if (cells.TryGetValue(x, out var c)) c.RevealText();
+            else if (!skipMissing) World.Log.Log($"Letter hint on square {x} is not on the board of crossword {id}");
+        }
+    }
+
+    public void SelectQuestion(int question)
+    {
+        if (question == selectedQuestion) return;
+        selectedQuestion = question;
+        if (NeedsCheckOnSelection(question)) CheckAnswer();
+        UpdateAllCells();
+        Panel.SetContent(id, questions[question]);
+    }
+
+    bool NeedsCheckOnSelection(int question)
+    {
+        switch (gameMode)
+        {
+            case GameMode.CATEGORY:
+            {
+                var levels = mainManager.categoryLevels;
+                return levels != null && levels.completedCrosswords == id && !levels.solvedQuestions.Contains(question);
+            }
+            case GameMode.RELAX:
+                return !CloudVariables.solvedRelaxQuestions!.Contains(question);
+            case GameMode.CLASSIC:
+                return CloudVariables.solvedQuestions!.TryGetValue(id, out var solved) && !solved.Contains(question);
+            default:
+                return CloudVariables.solvedOfaQuestions!.TryGetValue(id, out var ofaSolved) && !ofaSolved.Contains(question);
+        }
+    }
+
+    public void RefreshSelectedQuestion()
+    {
+        if (selectedQuestion < 0) return;
+        UpdateAllCells();
+        Panel.SetContent(id, questions[selectedQuestion]);
+        CheckAnswer();
+    }
+
+    public bool IsThereAnyEmptyCell()
+    {
+        foreach (var x in questions[selectedQuestion].cellIds)
+            if (!cells[x].cellText.gameObject.ActiveSelf) return true;
+        return false;
+    }
+
+    public void ShowScene()
+    {
+        if (contentError != null)
+        {
+            mainManager.ShowContentError(contentError);
+            ReturnToList();
+            return;
+        }
+        crossword.SetActive(true);
+        Panel.ShowScene();
+        switch (gameMode)
+        {
+            case GameMode.CLASSIC:
+                if (!IsClassicFinished()) CheckComplete();
+                break;
+            case GameMode.OFA:
+                if (!IsOfaFinished()) CheckComplete();
+                break;
+            case GameMode.CATEGORY:
+                if (mainManager.categoryLevels == null || mainManager.categoryLevels.completedCrosswords == id) CheckComplete();
+                break;
+            case GameMode.RELAX:
+                CheckComplete();
+                break;
+        }
+    }
+
+    public void HideScene() => crossword.SetActive(false);
+
+    public void BackButtonClicked()
+    {
+        HideScene();
+        Panel.HideScene();
+        ReturnToList();
+        mainManager.servicesManager.GetComponent<AdService>()?.ShowVideoAd();
+    }
+
+    /// <summary>Opens the screen the board was opened from.</summary>
+    void ReturnToList() => mainManager.ShowListOf(gameMode);
+
+    // ---- letter entry ----
+
+    public void EnterLetter(char letter)
+    {
+        foreach (var x in questions[selectedQuestion].cellIds)
+        {
+            var cell = cells[x];
+            if (cell.cellText.gameObject.ActiveSelf) continue;
+            cell.SetText(letter);
+            CheckAnswer();
+            return;
+        }
+    }
+
+    public void DeleteLetter(char letter) => Panel.DeselectLetter(letter);
+
+    /// <summary>Takes back the last typed letter of the selected answer (the keyboard's backspace).</summary>
+    public void TakeBackLastLetter()
+    {
+        if (selectedQuestion < 0) return;
+        var ids = questions[selectedQuestion].cellIds;
+        for (var k = ids.Length - 1; k >= 0; k--)
+        {
+            var cell = cells[ids[k]];
+            if (!cell.ShowsTypedLetter) continue;
+            cell.OnPointerDown();
+            return;
+        }
+    }
+
+    // ---- answer checking and completion ----
+
+    public void CheckAnswer()
+    {
+        var question = questions[selectedQuestion];
+        foreach (var x in question.cellIds)
+        {
+            var cell = cells[x];
+            if (!cell.cellText.gameObject.ActiveSelf) return;
+            if (!cell.CheckAnswer()) return;
+        }
+
+        switch (gameMode)
+        {
+            case GameMode.OFA: CloudVariables.SaveNewSolvedOfaQuestion(id, selectedQuestion); break;
+            case GameMode.CATEGORY: mainManager.categoryLevels?.SaveNewSolvedQuestion(id, selectedQuestion); break;
+            case GameMode.RELAX: CloudVariables.SaveNewSolvedRelaxQuestion(selectedQuestion); break;
+            default: CloudVariables.SaveNewSolvedQuestion(id, selectedQuestion); break;
+        }
+
+        if (CloudVariables.coins > 99999)
+        {
+            mainManager.mainTopBarController.SetContent();
+        }
+        else
+        {
+            CloudVariables.AddCoins(2);
+            mainManager.mainTopBarController.SetContent();
+            var ids = question.cellIds;
+            var start = question.isAcross ? ids[ids.Length / 2] : ids[0];
+            if (questionSolvedReward != null)
+                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, cells[start].rectTransform.anchoredPosition);
+        }
+        AudioManager.instance?.PlaySolvedClip();
+
+        selectedQuestion = -1;
+        UpdateAllCells();
+        Panel.SetContent(id, null);
+        CheckComplete();
+    }
+
+    public void CheckComplete()
+    {
+        foreach (var c in cells.Values)
+            if (!c.isRevealed) return;
+
+        var coinsLessThan100k = CloudVariables.coins < 100000;
+        var complete = mainManager.gameCompleteController;
+        switch (gameMode)
+        {
+            case GameMode.CATEGORY:
+            {
+                mainManager.categoryLevels?.SaveNewCompletedLevels(id);
+                var keyObtained = id == 7;
+                if (keyObtained) CloudVariables.AddKeys(1);
+                complete.ShowScene(keyObtained, coinsLessThan100k);
+                break;
+            }
+            case GameMode.CLASSIC:
+                CloudVariables.SaveNewCompletedCrossword(id);
+                complete.ShowScene(false, coinsLessThan100k);
+                break;
+            case GameMode.RELAX:
+                CloudVariables.SaveNewCompletedRelaxCrossword(id);
+                complete.ShowRelaxScene(coinsLessThan100k);
+                break;
+            case GameMode.OFA:
+                CloudVariables.SaveNewCompletedOfaLevel(id);
+                complete.ShowScene(false, coinsLessThan100k);
+                break;
+        }
+        if (coinsLessThan100k) CloudVariables.AddCoins(10);
+        mainManager.mainTopBarController.SetContent();
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using SilangKata.Content;
+using SilangKata.Menus;
+using SilangKata.Platform;
+using SilangKata.Progress;
+
+namespace SilangKata.Play;
+
+/// <summary>
+/// The clue panel under the board: the clue of the selected answer and, while it is open, its letter pool as
+/// buttons with the hints button beside them; or the prompt to touch a square.
+/// </summary>
+public sealed class GameQuestionController : Component
+{
+    public const string PROMPT = "Sentuh salah satu kotak di atas.";
+
+    public MainManager mainManager = null!;
+    public UiObject questionPanel = null!;
+    public TextLabel questionText = null!;
+    public UiObject possibleLetters = null!;
+    public UiObject letterTemplate = null!;
+    public UiObject hintsButtonTemplate = null!;
+    public Question? question;
+    public float topPadding, leftPadding, spaceBetweenLetters, letterBoxSize;
+    public int lettersPerRow;
+
+    GameCrosswordController Board => mainManager.gameCrosswordController;
+
+    protected internal override void Awake() => questionPanel.SetActive(false);
+
+    public void Init()
+    {
+        var w = possibleLetters.Rect.width;
+        var h = possibleLetters.Rect.height;
+        topPadding = leftPadding = 0;
+        var a = w / 66;
+        var b = h / 17;
+        if (a < b)
+        {
+            spaceBetweenLetters = a;
+            topPadding = (h - 17 * a) / 2;
+        }
+        else
+        {
+            spaceBetweenLetters = b;
+            leftPadding = (w - 66 * b) / 2;
+        }
+        var s = spaceBetweenLetters;
+        if (Board.size < 13)
+        {
+            lettersPerRow = 6;
+            letterBoxSize = 8 * s;
+        }
+        else
+        {
+            lettersPerRow = 7;
+            letterBoxSize = 7 * s;
+        }
+        letterTemplate.Rect.sizeDelta = new Vector2(letterBoxSize, letterBoxSize);
+        hintsButtonTemplate.Rect.sizeDelta = new Vector2(10 * s, 10 * s);
+        StyleTemplates();
+    }
+
+    /// <summary>Letter and icon sizes follow the box size.</summary>
+    void StyleTemplates()
+    {
+        if (letterTemplate.GetComponent<Image>() is { } img) img.cornerRadius = letterBoxSize * 0.18f;
+        if (letterTemplate.GetComponent<Letter>() is { } letter) letter.letterText.fontSize = letterBoxSize * 0.56f;
+        if (hintsButtonTemplate.GetComponent<Image>() is { } hint) hint.cornerRadius = spaceBetweenLetters * 5f;
+        if (hintsButtonTemplate.GetComponentInChildren<TextLabel>() is { } icon) icon.fontSize = spaceBetweenLetters * 4.6f;
+    }
+
+    public void SetContent() => SetContent(Board.id, question);
+
+    public void SetContent(int crosswordId, Question? question)
+    {
+        this.question = question;
+        possibleLetters.DestroyChildren();
+        if (question == null)
+        {
+            questionText.text = PROMPT;
+            return;
+        }
+        questionText.text = question.question;
+        var board = Board;
+
+        switch (board.gameMode)
+        {
+            case GameMode.OFA:
+                questionText.text = XmlController.LoadOfaClue(crosswordId);
+                if (board.IsOfaFinished()) return;
+                break;
+            case GameMode.CATEGORY:
+                if (mainManager.categoryLevels is { } lv && lv.completedCrosswords != board.id) return;
+                break;
+            case GameMode.CLASSIC:
+                if (board.IsClassicFinished()) return;
+                break;
+        }
+
+        if (IsSolved(board.gameMode, crosswordId, question.id)) return;
+        var removed = HadRemovalHint(board.gameMode, crosswordId, question.id);
+
+        var revealed = new List<char>();
+        foreach (var x in question.cellIds)
+        {
+            var cell = board.cells[x];
+            if (cell.isRevealed) revealed.Add(cell.correctLetter);
+        }
+
+        var answerLeft = removed ? new List<char>(question.answerLetters) : null;
+        for (var i = 0; i < question.possibleLetters.Length; i++)
+        {
+            var p = question.possibleLetters[i];
+            if (answerLeft != null)
+            {
+                if (!answerLeft.Remove(p)) continue;
+            }
+            if (revealed.Remove(p)) continue;
+            MakeButton(i, p);
+        }
+
+        var hints = hintsButtonTemplate.Clone(possibleLetters, "Hints");
+        hints.GetComponent<HintsButton>()!.gameHintsController = mainManager.gameHintsController;
+        var s = spaceBetweenLetters;
+        hints.Rect.anchoredPosition = new Vector2(leftPadding + letterBoxSize * lettersPerRow + 8 * s, -(topPadding + 4 * s));
+    }
+
+    void MakeButton(int slot, char p)
+    {
+        var clone = letterTemplate.Clone(possibleLetters, "Letter " + slot);
+        clone.GetComponent<Letter>()!.SetContent(this, p);
+        var s = spaceBetweenLetters;
+        var x = leftPadding + (letterBoxSize + s) * (slot % lettersPerRow);
+        var y = slot < lettersPerRow ? -topPadding : -(topPadding + letterBoxSize + s);
+        clone.Rect.anchoredPosition = new Vector2(x, y);
+    }
+
+    bool IsSolved(GameMode mode, int crosswordId, int questionId) => mode switch
+    {
+        GameMode.CATEGORY => mainManager.categoryLevels?.solvedQuestions.Contains(questionId) ?? false,
+        GameMode.RELAX => CloudVariables.solvedRelaxQuestions!.Contains(questionId),
+        GameMode.CLASSIC => CloudVariables.solvedQuestions!.TryGetValue(crosswordId, out var l) && l.Contains(questionId),
+        _ => CloudVariables.solvedOfaQuestions!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),
+    };
+
+    bool HadRemovalHint(GameMode mode, int crosswordId, int questionId) => mode switch
+    {
+        GameMode.CATEGORY => mainManager.categoryLevels?.hints2Used.Contains(questionId) ?? false,
+        GameMode.RELAX => CloudVariables.relaxHints2Used!.Contains(questionId),
+        GameMode.CLASSIC => CloudVariables.hints2Used!.TryGetValue(crosswordId, out var l) && l.Contains(questionId),
+        _ => CloudVariables.ofaHints2Used!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),
+    };
+
+    public bool IsThereAnyEmptyCell() => Board.IsThereAnyEmptyCell();
+
+    public void SelectLetter(char letter) => Board.EnterLetter(letter);
+
+    public void DeselectLetter(char letter)
+    {
+        if (question == null) return;
+        foreach (var child in possibleLetters.Children)
+        {
+            if (child.ActiveSelf) continue;
+            var l = child.GetComponent<Letter>();
+            if (l == null || l.letter != letter) continue;
+            l.ReturnLetter();
+            return;
+        }
+    }
+
+    public void ShowScene() => questionPanel.SetActive(true);
+    public void HideScene() => questionPanel.SetActive(false);
+
+    /// <summary>The keyboard types too: a letter key presses the first available button of that letter, backspace takes the last typed letter back.</summary>
+    protected internal override void Update()
+    {
+        if (question == null || !questionPanel.ActiveInHierarchy || InputRouter.IsBlocked(questionPanel)) return;
+        foreach (var key in Engine.KeysReleasedThisFrame)
+        {
+            if (key == Key.Backspace)
+            {
+                Board.TakeBackLastLetter();
+                return;
+            }
+            if (!Keys.IsLetter(key)) continue;
+            var ch = Keys.ToLetter(key);
+            foreach (var child in possibleLetters.Children)
+            {
+                if (!child.ActiveSelf) continue;
+                if (child.GetComponent<Letter>() is { } l && l.letter == ch)
+                {
+                    l.ButtonClicked();
+                    return;
+                }
+            }
+        }
+    }
+}

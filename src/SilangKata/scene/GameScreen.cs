@@ -1,0 +1,105 @@
+using System.Numerics;
+using SilangKata.Menus;
+using SilangKata.Platform;
+using SilangKata.Play;
+
+namespace SilangKata.Scene;
+
+/// <summary>The play screen: the title and board above, the clue panel with its letter buttons below.</summary>
+internal static class GameScreen
+{
+    public static GameCrosswordController Build(UiObject main, MainManager manager)
+    {
+        var game = Ui.Stretch("Game", main);
+
+        // The board area between the top bar and the clue panel.
+        var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight, top: MainScene.TopBarHeight);
+        var titleBox = Ui.Node("Title", crossword);
+        titleBox.Rect.Region(0, 0.86f, 1, 1);
+        var title = Ui.Text(titleBox, "", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+
+        var area = Ui.Node("BoardArea", crossword);
+        area.Rect.Region(0.02f, 0, 0.98f, 0.85f);
+        var boardObject = Ui.Fixed("Board", area, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, Vector2.Zero);
+
+        var board = game.AddComponent<GameCrosswordController>();
+        board.mainManager = manager;
+        board.crossword = crossword;
+        board.crosswordTitle = title;
+        board.crosswordBoard = boardObject;
+        board.cellTemplate = CellTemplate();
+        board.questionSolvedRewardTemplate = RewardTemplate();
+        manager.gameCrosswordController = board;
+
+        BuildQuestionPanel(game, manager);
+        return board;
+    }
+
+    static UiObject CellTemplate()
+    {
+        var cellObject = Ui.Fixed("Cell", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(80, 80));
+        Ui.Fill(cellObject, Theme.CellIdle, 12);
+        var cell = cellObject.AddComponent<Cell>();
+        var text = Ui.Stretch("Text", cellObject);
+        cell.cellText = Ui.Text(text, "", 54, Theme.CellLetter, TextAlign.Center, FontKind.Bold);
+        cellObject.AddComponent<PressHandler>().onPointerDown = cell.OnPointerDown;
+        return cellObject;
+    }
+
+    static UiObject RewardTemplate()
+    {
+        var reward = Ui.Fixed("Reward", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(170, 76));
+        Ui.CoinPill(reward, "Pill", "+2", LayoutRect.Center, LayoutRect.Center, Vector2.Zero, new Vector2(170, 76));
+        return reward;
+    }
+
+    static void BuildQuestionPanel(UiObject game, MainManager manager)
+    {
+        var panel = Ui.Fixed("Question", game, LayoutRect.BottomCenter, LayoutRect.BottomCenter, Vector2.Zero, new Vector2(0, MainScene.QuestionPanelHeight));
+        panel.Rect.anchorMin = new Vector2(0, 0);
+        panel.Rect.anchorMax = new Vector2(1, 0);
+
+        var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10), new Vector2(-60, 200));
+        clue.Rect.anchorMin = new Vector2(0, 1);
+        clue.Rect.anchorMax = new Vector2(1, 1);
+        var clueImage = Ui.Fill(clue, Theme.Panel, Theme.Radius);
+        clueImage.outlineWidth = 4;
+        clueImage.outlineColor = Theme.BrownLight;
+        var clueTextBox = Ui.Stretch("Text", clue, 36, 16, 36, 16);
+        var clueText = Ui.Text(clueTextBox, "", 46, Theme.Text, TextAlign.Center, FontKind.Regular, wrap: true, autoFit: true);
+
+        var letters = Ui.Fixed("Letters", panel, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 28), new Vector2(-60, 292));
+        letters.Rect.anchorMin = new Vector2(0, 0);
+        letters.Rect.anchorMax = new Vector2(1, 0);
+
+        var controller = panel.AddComponent<GameQuestionController>();
+        controller.mainManager = manager;
+        controller.questionPanel = panel;
+        controller.questionText = clueText;
+        controller.possibleLetters = letters;
+        controller.letterTemplate = LetterTemplate();
+        controller.hintsButtonTemplate = HintsButtonTemplate();
+        manager.gameQuestionController = controller;
+    }
+
+    static UiObject LetterTemplate()
+    {
+        var o = Ui.Fixed("Letter", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(120, 120));
+        Ui.Fill(o, Theme.Brown, 20);
+        var letter = o.AddComponent<Letter>();
+        var text = Ui.Stretch("Text", o);
+        letter.letterText = Ui.Text(text, "", 66, Theme.Cream, TextAlign.Center, FontKind.Bold);
+        o.AddComponent<Button>().onClick = letter.ButtonClicked;
+        return o;
+    }
+
+    static UiObject HintsButtonTemplate()
+    {
+        var o = Ui.Fixed("Hints", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(150, 150));
+        Ui.Fill(o, Theme.Gold, 75);
+        var hints = o.AddComponent<HintsButton>();
+        o.AddComponent<Button>().onClick = hints.ButtonClicked;
+        Ui.Label(o, "Icon", Theme.Icons.Lightbulb, 70, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        return o;
+    }
+}

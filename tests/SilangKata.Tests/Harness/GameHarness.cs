@@ -1,0 +1,177 @@
+using System.Numerics;
+using SilangKata.Menus;
+using SilangKata.Platform;
+using SilangKata.Play;
+using SilangKata.Progress;
+using SilangKata.Services;
+
+namespace SilangKata.Tests.Harness;
+
+/// <summary>Resources from several folders, the first that has a path wins (test fixtures over shipped assets).</summary>
+public sealed class LayeredResources(params IResources[] layers) : IResources
+{
+    public string? LoadText(string path)
+    {
+        foreach (var l in layers)
+            if (l.LoadText(path) is { } t) return t;
+        return null;
+    }
+
+    public byte[]? LoadBytes(string path)
+    {
+        foreach (var l in layers)
+            if (l.LoadBytes(path) is { } b) return b;
+        return null;
+    }
+}
+
+/// <summary>
+/// The real main scene, headless: in-memory preferences, a fixed calendar and frame step, a seeded random
+/// generator, and input sent through the same router the mouse uses.
+/// </summary>
+public sealed class GameHarness
+{
+    public const float Step = 1f / 30f;
+
+    public Engine Engine { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public FixedCalendar Calendar { get; }
+    public MemoryLog Log { get; }
+    public RecordingAudioDevice Audio { get; }
+    public MemoryResources Overrides { get; } = new();
+
+    public static string RepoRoot
+    {
+        get
+        {
+            var d = new DirectoryInfo(AppContext.BaseDirectory);
+            while (d != null && !File.Exists(Path.Combine(d.FullName, "SilangKata.slnx"))) d = d.Parent;
+            return d?.FullName ?? throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    public static string FixturesFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures");
+
+    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null)
+    {
+        ResetProcessState();
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Calendar = new FixedCalendar(now ?? new DateTime(2026, 12, 22, 10, 0, 0));
+        Log = new MemoryLog();
+        Audio = new RecordingAudioDevice();
+        World.Prefs = Prefs;
+        World.Calendar = Calendar;
+        World.Log = Log;
+        World.Audio = Audio;
+        World.Random = random ?? new SharedRandom(7);
+        World.Resources = new LayeredResources(Overrides, new DirectoryResources(FixturesFolder), new DirectoryResources(Path.Combine(RepoRoot, "assets")));
+        Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920));
+        Frame();
+    }
+
+    /// <summary>Clears what a previous game in this process left behind in the static state.</summary>
+    public static void ResetProcessState()
+    {
+        CloudSaveScript.ResetForTests();
+        CloudVariables.ClearAll();
+        AudioManager.instance = null;
+        SilangKata.Content.XmlController.totalQuestions = null;
+    }
+
+    public MainManager Manager => Engine.Root.FindPath("Manager")!.GetComponent<MainManager>()!;
+    public GameCrosswordController Board => Manager.gameCrosswordController;
+    public GameQuestionController Panel => Manager.gameQuestionController;
+
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++) Engine.Frame(Step);
+    }
+
+    public void Wait(float seconds) => Frame((int)MathF.Ceiling(seconds / Step));
+
+    public UiObject Find(string path) => Engine.Root.FindPath(path) ?? throw new InvalidOperationException($"no object at {path}");
+
+    /// <summary>Press and release at the centre of the object, through the input router, then one frame.</summary>
+    public void Click(string path) => Click(Find(path));
+
+    public void Click(UiObject o)
+    {
+        var c = o.Rect.canvasRect.center;
+        Tap(c);
+    }
+
+    public void Tap(Vector2 p)
+    {
+        Engine.PointerDown(p);
+        Engine.PointerUp(p);
+        Frame();
+    }
+
+    public void Key(Key k)
+    {
+        Engine.PressKey(k);
+        Frame();
+    }
+
+    public bool Open(string spec)
+    {
+        var ok = GameApp.TryOpen(Engine, spec, out var error);
+        Frame();
+        return ok ? true : throw new InvalidOperationException(error);
+    }
+
+    public UiObject Cell(int id) => Find("Main/Game/Crossword/BoardArea/Board/Cell " + id);
+
+    /// <summary>Touches a square of the board.</summary>
+    public void TouchCell(int id) => Click(Cell(id));
+
+    /// <summary>The active letter buttons in slot order.</summary>
+    public List<Letter> Letters()
+    {
+        var list = new List<Letter>();
+        foreach (var c in Panel.possibleLetters.Children)
+            if (c.ActiveSelf && c.GetComponent<Letter>() is { } l) list.Add(l);
+        return list;
+    }
+
+    /// <summary>Presses the first available button of each letter in turn, as a player would.</summary>
+    public void Type(string word)
+    {
+        foreach (var ch in word)
+        {
+            var button = Letters().Find(l => l.letter == ch) ?? throw new InvalidOperationException($"no button for {ch}");
+            Click(button.gameObject);
+        }
+    }
+
+    /// <summary>Selects a question by touching its squares until it is the selected one.</summary>
+    public void Select(int question)
+    {
+        var q = Board.questions[question];
+        foreach (var x in q.cellIds)
+        {
+            if (Board.selectedQuestion == question) return;
+            var cell = Board.cells[x];
+            if (cell.ShowsTypedLetter) continue;
+            TouchCell(x);
+            if (Board.selectedQuestion == question) return;
+            TouchCell(x);
+        }
+        if (Board.selectedQuestion != question) throw new InvalidOperationException($"could not select question {question}");
+    }
+
+    /// <summary>Solves a question by typing its answer into its empty squares.</summary>
+    public void Solve(int question)
+    {
+        Select(question);
+        var q = Board.questions[question];
+        foreach (var x in q.cellIds)
+        {
+            if (Board.selectedQuestion != question) return;
+            if (Board.cells[x].cellText.gameObject.ActiveSelf) continue;
+            Type(Board.cells[x].correctLetter.ToString());
+        }
+    }
+
+    public string Text(string path) => Find(path).GetComponent<TextLabel>()!.text;
+}
