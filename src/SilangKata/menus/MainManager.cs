@@ -83,6 +83,27 @@ public sealed class MainManager : Manager
     public void OpenCrossword(GameMode mode, int categoryId, int id)
     {
         var board = gameCrosswordController;
+        try
+        {
+            LoadModeFor(mode, categoryId, id);
+        }
+        catch (ContentException e)
+        {
+            // The chapter's other crosswords could not be counted: the same message as a broken crossword.
+            World.Log.Log("Content error: " + e.Message);
+            board.contentError = e;
+            ShowContentError(e);
+            return;
+        }
+        home.SetActive(false);
+        board.gameMode = mode;
+        board.SetContent(id);
+        board.ShowScene();
+    }
+
+    void LoadModeFor(GameMode mode, int categoryId, int id)
+    {
+        var board = gameCrosswordController;
         switch (mode)
         {
             case GameMode.CLASSIC:
@@ -104,10 +125,6 @@ public sealed class MainManager : Manager
                 board.categoryId = categoryId;
                 break;
         }
-        home.SetActive(false);
-        board.gameMode = mode;
-        board.SetContent(id);
-        board.ShowScene();
     }
 
     /// <summary>The home screen's Classic button: the first crossword not yet finished.</summary>
