@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(SilangKata.Bench.BoardBenchmarks).Assembly).Run(args);

@@ -1,0 +1,274 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using SilangKata.Platform;
+
+namespace SilangKata.Progress;
+
+/// <summary>
+/// The JSON text of the stored progress documents. The writer produces the compact form every document has
+/// (no spaces, ids as strings of digits, nothing escaped); the reader takes what older documents may hold
+/// (whitespace, \uXXXX escapes, numbers in any notation with "." and an exponent) and turns anything else
+/// away with a log line instead of failing.
+/// </summary>
+public static partial class JSONUtils
+{
+    /// <summary>Sets member <paramref name="jsonKey"/> of the object (replacing one of that name) to an array of the ids as decimal strings, in list order.</summary>
+    public static void AddCollectionToJSONString(IEnumerable<int> arr, string jsonKey, JsonObject jObject)
+    {
+        var array = new JsonArray();
+        foreach (var id in arr) array.Add(JsonValue.Create(id.ToString(CultureInfo.InvariantCulture)));
+        jObject[jsonKey] = array;
+    }
+
+    /// <summary>The text of a document: members in order, no whitespace, strings written as they are.</summary>
+    public static string ToJsonText(JsonNode? node)
+    {
+        var sb = new StringBuilder();
+        Write(node, sb);
+        return sb.ToString();
+    }
+
+    static void Write(JsonNode? node, StringBuilder sb)
+    {
+        switch (node)
+        {
+            case null:
+                sb.Append("null");
+                break;
+            case JsonObject obj:
+                sb.Append('{');
+                var firstMember = true;
+                foreach (var (name, value) in obj)
+                {
+                    if (!firstMember) sb.Append(',');
+                    firstMember = false;
+                    sb.Append('"').Append(name).Append("\":");
+                    Write(value, sb);
+                }
+                sb.Append('}');
+                break;
+            case JsonArray array:
+                sb.Append('[');
+                for (var i = 0; i < array.Count; i++)
+                {
+                    if (i > 0) sb.Append(',');
+                    Write(array[i], sb);
+                }
+                sb.Append(']');
+                break;
+            default:
+                switch (node.GetValueKind())
+                {
+                    case JsonValueKind.String: sb.Append('"').Append(node.GetValue<string>()).Append('"'); break;
+                    case JsonValueKind.True: sb.Append("true"); break;
+                    case JsonValueKind.False: sb.Append("false"); break;
+                    case JsonValueKind.Null: sb.Append("null"); break;
+                    // Numbers keep the serializer's invariant general form: an integer is its plain digits.
+                    default: sb.Append(node.ToJsonString()); break;
+                }
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Reads a stored document. Yields its root object, or null with a log line when the text is not exactly
+    /// one JSON object.
+    /// </summary>
+    public static JsonElement? ParseObject(string text)
+    {
+        var strict = ToStrictJson(text, out var error);
+        if (strict == null) return Reject(error!);
+        try
+        {
+            using var doc = JsonDocument.Parse(strict, new JsonDocumentOptions { MaxDepth = 256 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Reject($"the text is a JSON {doc.RootElement.ValueKind}, not an object");
+            return doc.RootElement.Clone();
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return Reject(e.Message);
+        }
+    }
+
+    static JsonElement? Reject(string why)
+    {
+        World.Log.Log("JSON: cannot read the document: " + why);
+        return null;
+    }
+
+    // The stored documents follow a looser grammar than strict JSON in two places: inside strings any backslash
+    // sequence other than \uXXXX is plain text (and a quote after a backslash does not end the string), and a
+    // number is whatever runs up to the next ',', ']' or '}'. This pass rewrites those two kinds of token
+    // into strict JSON and leaves the structure for System.Text.Json to check.
+    static string? ToStrictJson(string text, out string? error)
+    {
+        var sb = new StringBuilder(text.Length + 16);
+        var i = 0;
+        while (i < text.Length)
+        {
+            var c = text[i];
+            if (c == '"')
+            {
+                if (!CopyString(text, ref i, sb)) { error = "a string is not closed"; return null; }
+            }
+            else if (c == '-' || char.IsAsciiDigit(c))
+            {
+                var start = i;
+                while (i < text.Length && text[i] is not (',' or ']' or '}')) i++;
+                var token = text[start..i].Trim();
+                if (!TryReadNumber(token, out var number)) { error = $"\"{Clip(token)}\" is not a number"; return null; }
+                sb.Append(number.ToString("R", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append(char.IsWhiteSpace(c) ? ' ' : c);
+                i++;
+            }
+        }
+        error = null;
+        return sb.ToString();
+    }
+
+    static bool CopyString(string text, ref int i, StringBuilder sb)
+    {
+        var open = i;
+        sb.Append('"');
+        var j = open + 1;
+        while (true)
+        {
+            if (j >= text.Length) return false;
+            var c = text[j];
+            if (c == '"')
+            {
+                if (text[j - 1] != '\\') break;
+                sb.Append("\\\"");
+                j++;
+            }
+            else if (c == '\\')
+            {
+                if (j + 5 < text.Length && text[j + 1] == 'u' && IsHex4(text, j + 2))
+                {
+                    sb.Append(text, j, 6);
+                    j += 6;
+                }
+                else
+                {
+                    sb.Append("\\\\");
+                    j++;
+                }
+            }
+            else if (c < ' ')
+            {
+                sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                j++;
+            }
+            else
+            {
+                sb.Append(c);
+                j++;
+            }
+        }
+        sb.Append('"');
+        i = j + 1;
+        return true;
+    }
+
+    static bool IsHex4(string text, int at)
+    {
+        for (var k = at; k < at + 4; k++)
+            if (!char.IsAsciiHexDigit(text[k])) return false;
+        return true;
+    }
+
+    [GeneratedRegex(@"^-?([0-9]+(\.[0-9]*)?|\.[0-9]+)([eE][+-]?[0-9]+)?$", RegexOptions.CultureInvariant)]
+    private static partial Regex NumberPattern();
+
+    static bool TryReadNumber(string token, out double value)
+    {
+        value = 0;
+        return NumberPattern().IsMatch(token)
+            && double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out value)
+            && double.IsFinite(value);
+    }
+
+    static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
+
+    // ---- reading members ---------------------------------------------------------------------------------
+
+    /// <summary>A JSON number truncated toward zero, when it fits a 32-bit integer.</summary>
+    internal static bool TryReadInteger(JsonElement element, out int value)
+    {
+        value = 0;
+        if (element.ValueKind != JsonValueKind.Number) return false;
+        var d = Math.Truncate(element.GetDouble());
+        if (d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
+    }
+
+    /// <summary>The string content of an element, or null when it is not a string that can be read.</summary>
+    internal static string? ReadString(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.String) return null;
+        try { return element.GetString(); }
+        catch (InvalidOperationException) { return null; } // a lone surrogate escape
+    }
+
+    /// <summary>An id as the documents write it: decimal digits (a leading minus allowed), within 32 bits.</summary>
+    internal static bool TryParseId(string? text, out int id)
+    {
+        id = 0;
+        if (string.IsNullOrEmpty(text)) return false;
+        var digitsFrom = text[0] == '-' ? 1 : 0;
+        if (digitsFrom == text.Length) return false;
+        for (var k = digitsFrom; k < text.Length; k++)
+            if (!char.IsAsciiDigit(text[k])) return false;
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id);
+    }
+
+    /// <summary>Appends the ids of an array of id strings in array order; anything else is skipped with a log line.</summary>
+    internal static void ReadIdArray(JsonElement array, string where, List<int> into)
+    {
+        if (array.ValueKind != JsonValueKind.Array)
+        {
+            World.Log.Log($"JSON: {where} is a {array.ValueKind}, not an array; read as empty");
+            return;
+        }
+        var index = 0;
+        foreach (var element in array.EnumerateArray())
+        {
+            if (TryParseId(ReadString(element), out var id)) into.Add(id);
+            else World.Log.Log($"JSON: skipped element {index} of {where}: {Clip(element.GetRawText())} is not a string of decimal digits");
+            index++;
+        }
+    }
+
+    /// <summary>Adds one entry per member (in document order) of an object of id arrays; bad names and values are skipped with a log line.</summary>
+    internal static void ReadIdMap(JsonElement obj, string where, Dictionary<int, List<int>> into)
+    {
+        if (obj.ValueKind != JsonValueKind.Object)
+        {
+            World.Log.Log($"JSON: {where} is a {obj.ValueKind}, not an object; read as empty");
+            return;
+        }
+        foreach (var member in obj.EnumerateObject())
+        {
+            if (!TryParseId(member.Name, out var id))
+            {
+                World.Log.Log($"JSON: skipped member \"{Clip(member.Name)}\" of {where}: its name is not a decimal integer");
+                continue;
+            }
+            if (member.Value.ValueKind != JsonValueKind.Array)
+            {
+                World.Log.Log($"JSON: skipped member \"{member.Name}\" of {where}: its value is not an array");
+                continue;
+            }
+            var list = new List<int>();
+            ReadIdArray(member.Value, $"{where}.{member.Name}", list);
+            into[id] = list;
+        }
+    }
+}
