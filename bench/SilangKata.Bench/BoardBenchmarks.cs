@@ -26,6 +26,8 @@ public class BoardBenchmarks
         engine.Frame(1f / 30);
         board = manager.gameCrosswordController;
         cellCentre = board.cells[13 * 1 + 12].rectTransform.canvasRect.center; // a square of row 1, column 1
+        // Measure real work only: one solve must record the answer.
+        if (SolveAnswer() != 1 || SolveAnswer() != 1 || !board.cells[0].isRevealed) throw new InvalidOperationException("the benchmark did not solve its answer");
     }
 
     [GlobalCleanup]
@@ -56,6 +58,7 @@ public class BoardBenchmarks
     {
         // Forget the previous solve so the same answer can be solved again.
         CloudVariables.solvedQuestions!.Clear();
+        foreach (var x in board.questions[0].cellIds) board.cells[x].isRevealed = false;
         board.selectedQuestion = -1;
         board.UpdateAllCells();
         board.SelectQuestion(0);
