@@ -1,0 +1,134 @@
+using System.Globalization;
+
+namespace SilangKata.Desktop;
+
+/// <summary>What the player or a scripted check asked for on the command line.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>A crossword to open at once ("classic:ID", "relax:ID", "ofa:ID", "category:CAT:LEVEL").</summary>
+    public string? Open { get; init; }
+    /// <summary>Every frame advances exactly one step of game time, however long it took.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>Seeds the shared random generator; without it play is unseeded.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Stop after this many frames.</summary>
+    public long? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Script { get; init; }
+    public bool Help { get; init; }
+}
+
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: SilangKata.Desktop [options]
+          --data-dir DIR      where progress and settings are kept
+          --window WxH        window size in pixels (default 540x960)
+          --open SPEC         open a crossword at once: classic:ID, relax:ID, ofa:ID or category:CAT:LEVEL
+          --fixed-step        every frame advances exactly 1/30 s of game time
+          --seed N            seed the random generator (scripted runs)
+          --frames N          quit after N frames
+          --screenshot FILE   write a PNG of the last frame
+          --script FILE       run the commands in FILE, one a line
+          --help              show this text
+        """;
+
+    /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
+                    break;
+                case "--data-dir" or "--open" or "--screenshot" or "--script":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{arg} needs a value";
+                        return null;
+                    }
+                    o = arg switch
+                    {
+                        "--data-dir" => o with { DataDir = v },
+                        "--open" => o with { Open = v },
+                        "--screenshot" => o with { Screenshot = v },
+                        _ => o with { Script = v },
+                    };
+                    break;
+                }
+                case "--window":
+                {
+                    var v = Value();
+                    if (v == null || !TryParseSize(v, out var w, out var h))
+                    {
+                        error = $"--window needs a size like 540x960 (got {Quote(v)})";
+                        return null;
+                    }
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number (got {Quote(v)})";
+                        return null;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a count of at least 1 (got {Quote(v)})";
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                }
+                default:
+                    error = $"unknown option {Quote(arg)}";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>"540x960" (or with a capital X); each side from 64 to 16384 pixels.</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    static string Quote(string? v) => v == null ? "nothing" : $"\"{v}\"";
+}

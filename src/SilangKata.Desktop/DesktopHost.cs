@@ -1,0 +1,265 @@
+using System.Numerics;
+using Raylib_cs;
+using SilangKata.Platform;
+using SilangKata.Scene;
+
+namespace SilangKata.Desktop;
+
+/// <summary>
+/// The desktop program: installs the machine's services, opens the window, and runs the frame loop that
+/// feeds the engine time and input, draws its tree and plays scripted commands.
+/// </summary>
+internal sealed class DesktopHost
+{
+    /// <summary>Game time of one frame under --fixed-step.</summary>
+    public const float FixedStep = 1f / 30f;
+    /// <summary>A stall (a dragged window, a slow disk) must not jump the game ahead by more than this.</summary>
+    const float MaxStep = 0.25f;
+
+    public const string Title = "Silang Kata";
+
+    readonly DesktopOptions options;
+    readonly Func<Vector2, Engine> createEngine;
+    readonly ILog log = new StderrLog();
+
+    DesktopHost(DesktopOptions options, Func<Vector2, Engine> createEngine)
+    {
+        this.options = options;
+        this.createEngine = createEngine;
+    }
+
+    /// <summary>Runs the game; <paramref name="createEngine"/> replaces the game's scenes (checks of the window itself).</summary>
+    public static int Run(DesktopOptions options, Func<Vector2, Engine>? createEngine = null) =>
+        new DesktopHost(options, createEngine ?? GameApp.CreateEngine).Run();
+
+    /// <summary>A scripted or counted run reports a fault in the game; a player's game logs it and plays on.</summary>
+    bool Checked => options.Script != null || options.Frames != null;
+
+    int Run()
+    {
+        List<ScriptCommand>? script = null;
+        if (options.Script != null)
+        {
+            try
+            {
+                script = ScriptParser.Parse(File.ReadAllText(options.Script));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Fail($"cannot read script {options.Script}: {e.Message}", 2);
+            }
+            catch (ScriptException e)
+            {
+                return Fail(e.Message, 2);
+            }
+        }
+
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        string dataFolder;
+        try
+        {
+            dataFolder = Path.GetFullPath(options.DataDir ?? DataFolders.DefaultForThisMachine());
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail($"cannot use the data folder: {e.Message}", 1);
+        }
+
+        World.Log = log;
+        World.Resources = new DirectoryResources(assets);
+        World.Calendar = new SystemCalendar();
+        World.Random = new SharedRandom(options.Seed);
+        World.DataFolder = dataFolder;
+        World.Prefs = new FilePreferenceStore(dataFolder, log);
+        World.Browser = new DesktopBrowser(log);
+
+        // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 1);
+        var audio = RaylibAudioDevice.Open(assets, log);
+        var fonts = new FontCache(World.Resources, log);
+        var textures = new TextureCache(World.Resources, log);
+        try
+        {
+            // Escape is the game's back key, not a way out of the program.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(160, 160);
+            World.Audio = audio;
+            var canvas = Theme.CanvasSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var engine = createEngine(canvas);
+            if (options.Open != null && !TryOpen(engine, options.Open, out var error))
+                return Fail($"cannot open {options.Open}: {error}", 2);
+            return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+        }
+        finally
+        {
+            // Everything on the GPU and the sound device goes before the window and its context do.
+            fonts.Dispose();
+            textures.Dispose();
+            (audio as IDisposable)?.Dispose();
+            World.Audio = new SilentAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script)
+    {
+        var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot);
+        var pointer = new PointerTracker();
+        var fps = int.MinValue;
+        long frames = 0;
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (engine.Clock.targetFrameRate != fps)
+            {
+                fps = engine.Clock.targetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, fps));
+            }
+            var fit = Fit(engine);
+            ReadInput(engine, fit, pointer);
+            var dt = options.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            string? failure = null;
+            Guard(() => engine.Frame(dt), ref failure);
+            audio.Update();
+
+            Raylib.BeginDrawing();
+            Guard(() => DrawFrame(engine, renderer, overlay, fit, dt), ref failure);
+            frames++;
+            if (failure != null)
+            {
+                Raylib.EndDrawing();
+                return Fail(failure, 1);
+            }
+            try
+            {
+                runner?.AfterFrame();
+            }
+            catch (ScriptException e)
+            {
+                failure = e.Message;
+            }
+            var stop = failure != null
+                || engine.QuitRequested
+                || runner is { QuitRequested: true }
+                || (options.Frames is { } n && frames >= n)
+                || (runner is { Finished: true } && options.Screenshot != null && options.Frames == null);
+            if (stop && failure == null && options.Screenshot != null) failure = TrySaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            if (failure != null) return Fail(failure, 2);
+            if (stop) return 0;
+        }
+
+        // Closed by the player: the screenshot is of the tree as it was last drawn.
+        if (options.Screenshot == null) return 0;
+        Raylib.BeginDrawing();
+        DrawFrame(engine, renderer, overlay, Fit(engine), 0);
+        var closing = TrySaveScreenshot(options.Screenshot);
+        Raylib.EndDrawing();
+        return closing == null ? 0 : Fail(closing, 2);
+    }
+
+    bool TryOpen(Engine engine, string spec, out string error)
+    {
+        try
+        {
+            return GameApp.TryOpen(engine, spec, out error);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Log(e.ToString());
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Runs game code; a fault is logged, and in a checked run it ends the run.</summary>
+    void Guard(Action step, ref string? failure)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Log(e.ToString());
+            if (Checked) failure = $"the game failed: {e.Message}";
+        }
+    }
+
+    static CanvasFit Fit(Engine engine) =>
+        new(engine.CanvasSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+
+    static void DrawFrame(Engine engine, Renderer renderer, OverlayPainter overlay, CanvasFit fit, float dt)
+    {
+        Raylib.ClearBackground(Renderer.ToRaylib(Theme.Background));
+        renderer.Draw(engine, fit);
+        overlay.Run(engine, fit.WindowSize, dt);
+    }
+
+    static void ReadInput(Engine engine, CanvasFit fit, PointerTracker pointer)
+    {
+        // Raylib reports a touch as the first touch point; on the desktop it mirrors the mouse.
+        var touches = Raylib.GetTouchPointCount();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var down = mouseDown || touches > 0;
+        var position = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        pointer.Sample(down, position, fit, engine);
+
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            var at = Raylib.GetMousePosition();
+            if (fit.OnCanvas(at)) engine.Wheel(fit.ToCanvas(at), wheel);
+        }
+
+        foreach (var (key, game) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(key)) engine.KeyDown(game);
+            if (Raylib.IsKeyReleased(key)) engine.KeyUp(game);
+        }
+    }
+
+    /// <summary>Writes the frame being drawn as a PNG at the window's size.</summary>
+    static void SaveScreenshot(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (!string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase))
+            throw new IOException("screenshots are PNG files: the name must end in .png");
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // What has been drawn so far is still batched; it has to reach the framebuffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"could not write {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    static string? TrySaveScreenshot(string file)
+    {
+        try
+        {
+            SaveScreenshot(file);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot write screenshot {file}: {e.Message}";
+        }
+    }
+
+    int Fail(string message, int code)
+    {
+        log.Log(message);
+        return code;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Numerics;
+using Raylib_cs;
+using SilangKata.Platform;
+using Color = SilangKata.Platform.Color;
+using Image = SilangKata.Platform.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace SilangKata.Desktop;
+
+/// <summary>
+/// Draws the object tree onto the window: parents before children, siblings in creation order (the order of
+/// <see cref="Engine.ActiveObjects"/>), with fade groups multiplying alpha downwards and scroll areas clipping
+/// their children.
+/// </summary>
+internal sealed class Renderer(FontCache fonts, TextureCache textures)
+{
+    /// <summary>How much darker a button's image is drawn while it is held down.</summary>
+    const float PressedShade = 0.82f;
+
+    readonly List<ScreenRect> clips = [];
+    CanvasFit fit;
+    Button? pressed;
+
+    public void Draw(Engine engine, CanvasFit canvasFit)
+    {
+        fit = canvasFit;
+        pressed = engine.PressedButton;
+        fonts.BeginFrame();
+        clips.Clear();
+        var canvas = new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y);
+        DrawTree(engine.Root, canvas, 1f);
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    // Walks the tree in the same order as Engine.ActiveObjects, which lets clipping end after the last child.
+    void DrawTree(UiObject o, RectF parentRect, float alpha)
+    {
+        if (!o.ActiveSelf) return;
+        var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
+        if (o.GetComponent<FadeGroup>() is { } group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (!(alpha > 0)) return;
+        var screen = fit.ToScreen(rect);
+
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case Image image:
+                    DrawImage(image, screen, alpha, pressed != null && pressed.gameObject == o);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label, screen, alpha);
+                    break;
+            }
+        }
+
+        if (o.Children.Count == 0) return;
+        var clipped = o.GetComponent<ScrollArea>() != null;
+        if (clipped && PushClip(screen).IsEmpty)
+        {
+            PopClip();
+            return;
+        }
+        foreach (var ch in o.Children) DrawTree(ch, rect, alpha);
+        if (clipped) PopClip();
+    }
+
+    // ---- images ------------------------------------------------------------------------------------------
+
+    void DrawImage(Image image, ScreenRect r, float alpha, bool isPressed)
+    {
+        if (r.IsEmpty) return;
+        var scale = fit.Scale;
+        var radius = MathF.Max(0, image.cornerRadius * scale);
+        var color = image.color;
+        if (isPressed) color = color with { r = color.r * PressedShade, g = color.g * PressedShade, b = color.b * PressedShade };
+        var fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        var texture = image.sprite != null ? textures.Get(image.sprite) : null;
+
+        if (color.a * alpha > 0 && fill > 0)
+        {
+            var tint = ToRaylib(color, alpha);
+            if (fill >= 1)
+            {
+                DrawShape(r, radius, texture, tint);
+            }
+            else if (image.fillMethod == FillMethod.Radial)
+            {
+                DrawRadial(r, radius, fill, texture, tint);
+            }
+            else
+            {
+                // A partial fill cuts the whole shape, as a progress bar shows it.
+                var part = image.fillMethod == FillMethod.Horizontal
+                    ? new ScreenRect(r.X, r.Y, r.Width * fill, r.Height)
+                    : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
+                if (!PushClip(part).IsEmpty) DrawShape(r, radius, texture, tint);
+                PopClip();
+            }
+        }
+
+        if (image.outlineWidth > 0 && image.outlineColor.a * alpha > 0)
+            DrawOutline(r, radius, MathF.Max(1, image.outlineWidth * scale), ToRaylib(image.outlineColor, alpha));
+    }
+
+    static void DrawShape(ScreenRect r, float radius, Texture2D? texture, RlColor tint)
+    {
+        var dest = new Rectangle(r.X, r.Y, r.Width, r.Height);
+        if (texture is { } t)
+        {
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0, tint);
+            return;
+        }
+        var roundness = Roundness(r, radius);
+        if (roundness > 0) Raylib.DrawRectangleRounded(dest, roundness, CornerSegments(radius), tint);
+        else Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The outline lies inside the rectangle, its outer edge on the rectangle's edge.</summary>
+    static void DrawOutline(ScreenRect r, float radius, float width, RlColor color)
+    {
+        var inner = new ScreenRect(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
+        if (inner.IsEmpty)
+        {
+            DrawShape(r, radius, null, color);
+            return;
+        }
+        // Raylib draws the line outside the rectangle it is given, around corners of the given radius.
+        var innerRadius = MathF.Max(0, radius - width);
+        var roundness = Roundness(inner, innerRadius);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(inner.X, inner.Y, inner.Width, inner.Height), roundness,
+            CornerSegments(radius), width, color);
+    }
+
+    static void DrawRadial(ScreenRect r, float radius, float fill, Texture2D? texture, RlColor tint)
+    {
+        var fan = RadialFill.Fan(r, radius, fill, CornerSegments(radius));
+        if (fan.Count < 3) return;
+        var c = fan[0];
+        if (texture is not { } t)
+        {
+            // The fan runs clockwise on screen; Raylib wants each triangle counter-clockwise.
+            for (var i = 1; i + 1 < fan.Count; i++) Raylib.DrawTriangle(c, fan[i + 1], fan[i], tint);
+            return;
+        }
+        // Textured triangles go in as quads with a repeated corner: Rlgl keeps the texture only for the
+        // primitive kind that pictures are drawn with.
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        void Vertex(Vector2 p)
+        {
+            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        for (var i = 1; i + 1 < fan.Count; i++)
+        {
+            Vertex(c);
+            Vertex(fan[i + 1]);
+            Vertex(fan[i]);
+            Vertex(fan[i]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Raylib's roundness: the corner radius as a share of half the shorter side.</summary>
+    static float Roundness(ScreenRect r, float radius)
+    {
+        var half = MathF.Min(r.Width, r.Height) / 2;
+        return half <= 0 || radius < 0.5f ? 0 : Math.Clamp(radius / half, 0f, 1f);
+    }
+
+    /// <summary>Segments per corner so that the arc stays within a tenth of a pixel of a true circle.</summary>
+    static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radius, 0)) * 2.5f), 4, 40);
+
+    // ---- text --------------------------------------------------------------------------------------------
+
+    void DrawLabel(TextLabel label, ScreenRect r, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.text) || !(label.color.a * alpha > 0) || !(label.fontSize > 0)) return;
+        fonts.Require(label.font, label.text);
+        var scale = fit.Scale;
+        var px = label.fontSize * scale;
+        if (label.autoFit)
+        {
+            var reference = fonts.Get(label.font, px);
+            px = TextLayout.FitSize(label.text, new Vector2(r.Width, r.Height), px, MathF.Max(1, label.minFontSize * scale),
+                label.wrap, (t, s) => Raylib.MeasureTextEx(reference, t, s, 0).X);
+        }
+        var size = FontCache.DrawSize(px);
+        var font = fonts.Get(label.font, size);
+        float Measure(string t, float s) => Raylib.MeasureTextEx(font, t, s, 0).X;
+        var lines = TextLayout.Lines(label.text, r.Width, size, label.wrap, Measure);
+        var tint = ToRaylib(label.color, alpha);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var p = TextLayout.LinePosition(label.alignment, r, Measure(lines[i], size), i, lines.Count, size);
+            // Whole pixels: glyphs baked at this size then land on the pixel grid.
+            Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, 0, tint);
+        }
+    }
+
+    // ---- clipping ----------------------------------------------------------------------------------------
+
+    /// <summary>Clips to the rectangle within whatever clip is already on; returns the clip now in force.</summary>
+    ScreenRect PushClip(ScreenRect r)
+    {
+        var c = clips.Count > 0 ? clips[^1].Intersect(r) : r;
+        clips.Add(c);
+        Apply(c);
+        return c;
+    }
+
+    void PopClip()
+    {
+        clips.RemoveAt(clips.Count - 1);
+        if (clips.Count > 0) Apply(clips[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    static void Apply(ScreenRect c)
+    {
+        var (x, y, w, h) = c.ToPixels();
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    public static RlColor ToRaylib(Color c, float alpha = 1f) =>
+        new(Channel(c.r), Channel(c.g), Channel(c.b), Channel(c.a * alpha));
+
+    static byte Channel(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using SilangKata.Platform;
+
+namespace SilangKata.Desktop;
+
+internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Quit }
+
+/// <summary>One line of a script, with where it came from for messages.</summary>
+internal sealed record ScriptCommand(int Line, string Text, ScriptVerb Verb)
+{
+    /// <summary>Object path, label text or file name.</summary>
+    public string Argument { get; init; } = "";
+    /// <summary>Canvas point of a tap.</summary>
+    public Vector2 Point { get; init; }
+    public Key Key { get; init; }
+    public float Seconds { get; init; }
+
+    public string Where => $"script line {Line} \"{Text}\"";
+}
+
+/// <summary>A script that cannot go on: the message names the line and its text.</summary>
+internal sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Reads a script: one command a line; blank lines and lines starting with # are comments.
+/// Arguments that are names, texts or files take the rest of the line, spaces included.
+/// </summary>
+internal static class ScriptParser
+{
+    public static List<ScriptCommand> Parse(string source)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = source.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var text = lines[i].Trim();
+            if (text.Length == 0 || text.StartsWith('#')) continue;
+            commands.Add(ParseLine(i + 1, text));
+        }
+        return commands;
+    }
+
+    static ScriptCommand ParseLine(int line, string text)
+    {
+        var space = text.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? text : text[..space];
+        var rest = space < 0 ? "" : text[(space + 1)..].Trim();
+        var c = new ScriptCommand(line, text, ScriptVerb.Quit);
+        ScriptException Bad(string why) => new($"{c.Where}: {why}");
+
+        switch (verb)
+        {
+            case "click":
+                return c with { Verb = ScriptVerb.Click, Argument = Required(rest, "an object path", Bad) };
+            case "click-label":
+                return c with { Verb = ScriptVerb.ClickLabel, Argument = Required(rest, "a label text", Bad) };
+            case "shot":
+                return c with { Verb = ScriptVerb.Shot, Argument = Required(rest, "a file name", Bad) };
+            case "dump":
+                return c with { Verb = ScriptVerb.Dump, Argument = Required(rest, "a file name", Bad) };
+            case "tap":
+            {
+                var parts = Words(rest);
+                if (parts.Length != 2 || !TryNumber(parts[0], out var x) || !TryNumber(parts[1], out var y))
+                    throw Bad("tap needs two numbers, X and Y in canvas units");
+                return c with { Verb = ScriptVerb.Tap, Point = new Vector2(x, y) };
+            }
+            case "key":
+            {
+                var parts = Words(rest);
+                // Names only: the enum parser would also take numbers.
+                if (parts.Length != 1 || !parts[0].All(char.IsAsciiLetter) || !Keys.TryParse(parts[0], out var key))
+                    throw Bad("key needs one key name: ESCAPE, BACKSPACE, ENTER, TAB, SPACE, A to Z, LEFT, RIGHT, UP or DOWN");
+                return c with { Verb = ScriptVerb.Key, Key = key };
+            }
+            case "wait":
+            {
+                var parts = Words(rest);
+                if (parts.Length != 1 || !TryNumber(parts[0], out var s) || s < 0)
+                    throw Bad("wait needs a number of seconds, 0 or more");
+                return c with { Verb = ScriptVerb.Wait, Seconds = s };
+            }
+            case "quit":
+                if (rest.Length > 0) throw Bad("quit takes nothing after it");
+                return c with { Verb = ScriptVerb.Quit };
+            default:
+                throw Bad($"unknown command \"{verb}\"");
+        }
+    }
+
+    static string Required(string rest, string what, Func<string, ScriptException> bad) =>
+        rest.Length > 0 ? rest : throw bad($"needs {what}");
+
+    static string[] Words(string rest) => rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+
+    static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}
