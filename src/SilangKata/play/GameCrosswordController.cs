@@ -122,7 +122,7 @@ public sealed class GameCrosswordController : Component
     void StyleCellTemplate()
     {
         if (cellTemplate.GetComponent<Image>() is { } img) img.cornerRadius = cellSize * 0.16f;
-        if (cellTemplate.GetComponent<Cell>() is { } cell) cell.cellText.fontSize = cellSize * 0.68f;
+        if (cellTemplate.GetComponent<Cell>() is { } cell) cell.cellText.fontSize = cellSize * 0.8f;
     }
 
     static string NumberTitle(int id)

@@ -13,7 +13,7 @@ internal static class GameScreen
         var game = Ui.Stretch("Game", main);
 
         // The board area between the top bar and the clue panel.
-        var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight, top: MainScene.TopBarHeight);
+        var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight + 24, top: MainScene.TopBarHeight);
         var titleBox = Ui.Node("Title", crossword);
         titleBox.Rect.Region(0, 0.86f, 1, 1);
         var title = Ui.Text(titleBox, "", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);

@@ -92,15 +92,16 @@ public class XmlControllerTests
     [MemberData(nameof(BrokenFiles))]
     public void Broken_content_is_reported_with_the_resource_and_the_fault(string text, string fault)
     {
-        if (text.Length > 0) game.Overrides.texts["Xml/Santai/1/santai_101"] = text;
+        // Relax 250 lies past the shipped 200, so only the test puts a file there.
+        if (text.Length > 0) game.Overrides.texts["Xml/Santai/2/santai_251"] = text;
         game.Board.gameMode = GameMode.RELAX;
         game.Board.size = 10;
         var e = Assert.Throws<ContentException>(() =>
         {
-            game.Board.size = XmlController.LoadRelaxCrosswordSize(100);
-            XmlController.LoadRelaxQuestions(game.Board, 100);
+            game.Board.size = XmlController.LoadRelaxCrosswordSize(250);
+            XmlController.LoadRelaxQuestions(game.Board, 250);
         });
-        Assert.Equal("Xml/Santai/1/santai_101", e.Resource);
+        Assert.Equal("Xml/Santai/2/santai_251", e.Resource);
         Assert.Contains(fault, e.Message);
     }
 

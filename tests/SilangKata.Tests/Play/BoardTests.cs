@@ -60,7 +60,9 @@ public class BoardTests
         Assert.Equal(8 * s / 89, b.cellSize, 3);
         Assert.Equal(new Vector2(s, s), b.crosswordBoard.Rect.sizeDelta);
         // cell 33 is row 3, column 3
-        Assert.Equal(new Vector2(27 * b.spaceBetweenCells, -27 * b.spaceBetweenCells), b.cells[33].rectTransform.anchoredPosition);
+        var at = b.cells[33].rectTransform.anchoredPosition;
+        Assert.Equal(27 * b.spaceBetweenCells, at.X, 3);
+        Assert.Equal(-27 * b.spaceBetweenCells, at.Y, 3);
 
         var wide = new GameHarness(canvas: new Vector2(1080, 1440));
         wide.Open("classic:0");

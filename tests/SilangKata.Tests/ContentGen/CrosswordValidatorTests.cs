@@ -1,0 +1,136 @@
+using System.Text;
+using SilangKata.ContentGen;
+
+namespace SilangKata.Tests.ContentGen;
+
+public class CrosswordValidatorTests
+{
+    private static readonly Bank Bank = SmallBank.Load();
+
+    // A legal 9x9 grid of six answers (rows 0-6 shown):
+    //   K O T A . . . . .
+    //   A . . T . . . . .
+    //   K A T A . . . . .
+    //   I . . P I N T U .
+    //   . . . . . . A . .
+    //   . . . . . . L . .
+    //   . . . . . . I . .
+    private static readonly (int Dir, int Row, int Col, string Answer)[] Base =
+    [
+        (0, 0, 0, "KOTA"), (0, 2, 0, "KATA"), (0, 3, 3, "PINTU"),
+        (1, 0, 0, "KAKI"), (1, 0, 3, "ATAP"), (1, 3, 6, "TALI"),
+    ];
+
+    private static Crossword Grid(IEnumerable<(int Dir, int Row, int Col, string Answer)> answers, int size = 9, string? clue = null) =>
+        new(size, clue, answers.Select(a => new Question(a.Dir, a.Row * size + a.Col,
+            clue ?? Bank.Find(a.Answer)?.Clues[0] ?? "Petunjuk lain", a.Answer)).ToList());
+
+    private static Crossword With(params (int, int, int, string)[] extra) => Grid(Base.Concat(extra));
+
+    private static Crossword Replace(string answer, (int, int, int, string) by) => Grid(Base.Select(a => a.Answer == answer ? by : a));
+
+    [Fact]
+    public void The_base_grid_is_legal_in_every_respect()
+    {
+        Assert.Empty(CrosswordValidator.ValidateCrossword(Grid(Base), Mode.Classic, 0, Bank, out var stats));
+        Assert.Equal(19, stats!.LetteredCells);
+        Assert.Equal(6, stats.CrossingCells);
+    }
+
+    public static TheoryData<string, Crossword, Mode, int, string> BrokenGrids() => new()
+    {
+        { "off the board", Replace("PINTU", (0, 3, 5, "PINTU")), Mode.Classic, 0, "runs off the board" },
+        { "letters disagree", Replace("KATA", (0, 2, 0, "KATO")), Mode.Classic, 0, "where a crossing answer has" },
+        { "two across in one square", With((0, 0, 1, "OTA")), Mode.Classic, 0, "overlaps question 0 in the same direction" },
+        { "stray run", With((1, 3, 7, "ULAR")), Mode.Classic, 0, "spell 'AL' across, which is not one answer" },
+        { "square before filled", With((0, 0, 4, "API")), Mode.Classic, 0, "square before its first letter is not empty" },
+        { "square after filled", With((1, 0, 6, "BAU")), Mode.Classic, 0, "square after its last letter is not empty" },
+        { "disconnected", With((0, 8, 0, "MEJA")), Mode.Classic, 0, "separate pieces" },
+        { "crosses nothing", With((0, 8, 0, "MEJA")), Mode.Classic, 0, "(MEJA): crosses 0 other answer(s), needs at least 1" },
+        { "answer twice", With((0, 8, 3, "KOTA")), Mode.Classic, 0, "answer already used by question 0" },
+        { "long answer, one crossing", Replace("TALI", (1, 3, 6, "TALIRA")), Mode.Classic, 0, "(TALIRA): crosses 1 other answer(s), needs at least 2" },
+        { "letter pool", Grid([(0, 0, 0, "ABCDEFGHIJKLM")], 12), Mode.Relax, 0, "exceed the letter pool of 12" },
+        { "bad direction", Replace("TALI", (2, 3, 6, "TALI")), Mode.Classic, 0, "neither 0 (across) nor 1 (down)" },
+        { "pos off board", Replace("TALI", (1, 9, 6, "TALI")), Mode.Classic, 0, "is off the 9x9 board" },
+        { "answer not capitals", Replace("TALI", (1, 3, 6, "Tali")), Mode.Classic, 0, "not 3 to 14 capital letters" },
+        { "answer too long", Grid([(0, 0, 0, "ABCDEFGHIJKLMNO")], 15), Mode.Classic, 1099, "not 3 to 14 capital letters" },
+        { "clue gives answer", new Crossword(9, null, [.. Grid(Base).Questions.Select((q, i) => i == 0 ? q with { Clue = "Kota besar" } : q)]), Mode.Classic, 0, "gives the answer away" },
+        { "clue empty", new Crossword(9, null, [.. Grid(Base).Questions.Select((q, i) => i == 0 ? q with { Clue = " " } : q)]), Mode.Classic, 0, "clue is empty" },
+        { "board too small for mode", Grid(Base), Mode.Classic, 1099, "board 9x9 is outside 13..15" },
+        { "too few answers for mode", Grid(Base, 10), Mode.Relax, 0, "6 answers, outside 9..16" },
+        { "OFA without clue", Grid(Base, 9), Mode.Ofa, 0, "OFA level has no <clue>" },
+        { "OFA question not the level clue", new Crossword(9, SmallBank.FruitClue, Grid(Base).Questions), Mode.Ofa, 0, "must carry the level's clue" },
+        { "clue outside OFA", Grid(Base, 9, "Nama-nama"), Mode.Classic, 0, "<clue> belongs to OFA levels only" },
+        { "answer not in bank", Replace("TALI", (1, 3, 6, "TEPI")), Mode.Classic, 0, "TEPI is not in the word bank" },
+        { "category tag", Grid(Base, 10), Mode.Category, 0, "KOTA does not carry the tag 'hewan'" },
+        { "OFA theme tag", Grid(Base, 9, SmallBank.FruitClue), Mode.Ofa, 0, "KOTA does not carry the tag 'ofa-buah'" },
+        { "OFA unknown theme", Grid(Base, 9, "Nama-nama sungai"), Mode.Ofa, 0, "is not an OFA theme of the bank" },
+        { "clue not from bank", new Crossword(9, null, [.. Grid(Base).Questions.Select((q, i) => i == 1 ? q with { Clue = "Petunjuk karangan" } : q)]), Mode.Classic, 0, "is not one of its bank clues" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenGrids))]
+    public void Each_broken_grid_is_reported(string name, Crossword grid, Mode mode, int index, string fault)
+    {
+        var messages = CrosswordValidator.ValidateCrossword(grid, mode, index, Bank, out _);
+        Assert.True(messages.Any(m => m.Contains(fault, StringComparison.Ordinal)),
+            $"{name}: expected a fault containing \"{fault}\", got: {string.Join(" | ", messages)}");
+    }
+
+    private const string Head = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n";
+    private const string Q0 = "<question id=\"0\"><direction>0</direction><pos>0</pos><question>Petunjuk</question><answer>KOTA</answer></question>";
+
+    [Theory]
+    [InlineData("<data><size>9</size>", "not well-formed XML")]
+    [InlineData("<root><size>9</size></root>", "root element is 'root'")]
+    [InlineData("<data><size>9</size><size>9</size>" + Q0 + "</data>", "expected one <size>, found 2")]
+    [InlineData("<data>" + Q0 + "</data>", "expected one <size>, found 0")]
+    [InlineData("<data><size>nine</size>" + Q0 + "</data>", "size 'nine' is not a non-negative integer")]
+    [InlineData("<data><size>9</size><question id=\"1\"><direction>0</direction><pos>0</pos><question>P</question><answer>KOTA</answer></question></data>", "question ids must be 0..0 in order")]
+    [InlineData("<data><size>9</size><question id=\"0\"><direction>0</direction><pos>0</pos><question>P</question></question></data>", "question 0: missing <answer>")]
+    [InlineData("<data><size>9</size><question id=\"0\"><direction>0</direction><pos>x</pos><question>P</question><answer>KOTA</answer></question></data>", "pos 'x' is not")]
+    [InlineData("<data><size>9</size><hint>x</hint>" + Q0 + "</data>", "unknown element <hint>")]
+    [InlineData("<data><size>9</size><clue>a</clue><clue>b</clue>" + Q0 + "</data>", "at most one <clue>, found 2")]
+    public void Malformed_files_are_reported(string body, string fault)
+    {
+        var messages = CrosswordValidator.ValidateFile(Encoding.UTF8.GetBytes(Head + body), Mode.Classic, 0, null, out _);
+        Assert.Contains(messages, m => m.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Written_files_read_back_unchanged_with_escaping()
+    {
+        var cw = new Crossword(9, "Buah & \"sayur\" <segar>", Grid(Base).Questions.Select(q => q with { Clue = "Buah & \"sayur\" <segar>" }).ToList());
+        var bytes = CrosswordXml.Write(cw);
+        var text = Encoding.UTF8.GetString(bytes);
+        Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<data>\n  <size>9</size>\n", text);
+        Assert.DoesNotContain('\r', text);
+        Assert.Contains("&amp;", text);
+        var back = CrosswordXml.Read(bytes, []);
+        Assert.Equal(cw.Clue, back!.Clue);
+        Assert.Equal(cw.Questions, back.Questions);
+    }
+
+    [Fact]
+    public void Set_checks_report_missing_and_stray_files_repeats_in_a_chapter_and_a_flat_climb()
+    {
+        var bytes = CrosswordXml.Write(Grid(Base));
+        var files = new Dictionary<string, byte[]>
+        {
+            ["Xml/Relax/0/santai_1.xml"] = bytes,
+            ["Xml/Santai/0/santai_1.xml"] = CrosswordXml.Write(Grid(Base, 10)),
+            ["Xml/Santai/0/santai_2.xml"] = CrosswordXml.Write(Grid(Base, 10)),
+        };
+        // Chapters 1-20 all the same grid: repeats inside each chapter, and no climb from the first ten to the next.
+        for (int n = 0; n < 200; n++)
+            files[ContentRules.RelativePath(Mode.Classic, n)] = bytes;
+        var messages = CrosswordValidator.ValidateFiles(files, Bank).Messages;
+
+        Assert.Contains("Xml/Ofa/0/ofa_1.xml: missing", messages);
+        Assert.Contains("Xml/Relax/0/santai_1.xml: unexpected file (no crossword has this path)", messages);
+        Assert.Contains("Xml/Classic/0/crossword_1.xml: KOTA already appears in Xml/Classic/0/crossword_0.xml of Classic chapter 1", messages);
+        Assert.DoesNotContain(messages, m => m.StartsWith("Xml/Classic/0/crossword_10.xml: KOTA already", StringComparison.Ordinal));
+        Assert.DoesNotContain(messages, m => m.StartsWith("Xml/Santai/", StringComparison.Ordinal) && m.Contains("already appears", StringComparison.Ordinal));
+        Assert.Contains(messages, m => m.StartsWith("Classic chapters 11-20 average 9.00 board", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,168 @@
+namespace SilangKata.ContentGen;
+
+public sealed record CheckedCrossword(Mode Mode, int Index, string RelativePath, Crossword Crossword, GridStats Stats);
+
+public sealed class ValidationResult
+{
+    public List<string> Messages { get; } = [];
+    public List<CheckedCrossword> Crosswords { get; } = [];
+    public bool Ok => Messages.Count == 0;
+}
+
+/// <summary>
+/// Checks every shipped crossword resource: presence and paths, the file format, the grid rules,
+/// each mode's board and answer ranges, no repeats within a chapter, category or pack, and, when the
+/// bank is given, that answers come from the right tag and clues from the bank.
+/// </summary>
+public static class CrosswordValidator
+{
+    public static ValidationResult ValidateAssets(string assetsDir, Bank? bank)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        string xmlDir = Path.Combine(assetsDir, "Xml");
+        if (Directory.Exists(xmlDir))
+        {
+            foreach (var file in Directory.EnumerateFiles(xmlDir, "*", SearchOption.AllDirectories))
+                files[Path.GetRelativePath(assetsDir, file).Replace('\\', '/')] = File.ReadAllBytes(file);
+        }
+        return ValidateFiles(files, bank);
+    }
+
+    /// <summary>Checks a set of resources keyed by their path under the assets folder ("Xml/...").</summary>
+    public static ValidationResult ValidateFiles(IReadOnlyDictionary<string, byte[]> files, Bank? bank)
+    {
+        var result = new ValidationResult();
+        var expected = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (mode, index) in ContentRules.AllCrosswords())
+        {
+            string rel = ContentRules.RelativePath(mode, index);
+            expected.Add(rel);
+            if (!files.TryGetValue(rel, out var bytes))
+            {
+                result.Messages.Add($"{rel}: missing");
+                continue;
+            }
+            var messages = ValidateFile(bytes, mode, index, bank, out var checkedCw);
+            result.Messages.AddRange(messages.Select(m => $"{rel}: {m}"));
+            if (checkedCw != null)
+                result.Crosswords.Add(checkedCw);
+        }
+        foreach (var rel in files.Keys.Where(k => !expected.Contains(k)).Order(StringComparer.Ordinal))
+            result.Messages.Add($"{rel}: unexpected file (no crossword has this path)");
+        CheckGroups(result.Crosswords, result.Messages);
+        CheckClassicGrowth(result.Crosswords, result.Messages);
+        return result;
+    }
+
+    /// <summary>Checks one resource on its own; group rules need <see cref="ValidateAssets"/>.</summary>
+    public static List<string> ValidateFile(byte[] bytes, Mode mode, int index, Bank? bank, out CheckedCrossword? checkedCw)
+    {
+        var faults = new List<string>();
+        checkedCw = null;
+        var cw = CrosswordXml.Read(bytes, faults);
+        if (cw == null)
+            return faults;
+        faults.AddRange(ValidateCrossword(cw, mode, index, bank, out var stats));
+        if (stats != null)
+            checkedCw = new CheckedCrossword(mode, index, ContentRules.RelativePath(mode, index), cw, stats);
+        return faults;
+    }
+
+    public static List<string> ValidateCrossword(Crossword cw, Mode mode, int index, Bank? bank, out GridStats? stats)
+    {
+        var faults = GridCheck.Check(cw, out stats);
+        var sizes = ContentRules.Sizes(mode, index);
+        var counts = ContentRules.Counts(mode, index);
+        if (!sizes.Contains(cw.Size))
+            faults.Add($"board {cw.Size}x{cw.Size} is outside {sizes} for {Where(mode, index)}");
+        if (!counts.Contains(cw.Questions.Count))
+            faults.Add($"{cw.Questions.Count} answers, outside {counts} for {Where(mode, index)}");
+
+        if (mode == Mode.Ofa)
+        {
+            if (string.IsNullOrWhiteSpace(cw.Clue))
+                faults.Add("OFA level has no <clue>");
+            else if (cw.Questions.Any(q => q.Clue != cw.Clue))
+                faults.Add("every question of an OFA level must carry the level's clue");
+        }
+        else if (cw.Clue != null)
+        {
+            faults.Add("<clue> belongs to OFA levels only");
+        }
+
+        if (bank != null)
+            faults.AddRange(CheckAgainstBank(cw, mode, index, bank));
+        return faults;
+    }
+
+    private static string Where(Mode mode, int index) =>
+        mode == Mode.Classic ? $"Classic chapter {index / ContentRules.ChapterSize + 1}" : mode.ToString();
+
+    private static IEnumerable<string> CheckAgainstBank(Crossword cw, Mode mode, int index, Bank bank)
+    {
+        string? tag = mode switch
+        {
+            Mode.Classic or Mode.Relax => Bank.GeneralTag,
+            Mode.Category => bank.Categories.FirstOrDefault(c => c.Id == index / ContentRules.CategoryLevels)?.Tag,
+            _ => bank.Themes.FirstOrDefault(t => t.Clue == cw.Clue)?.Tag,
+        };
+        if (tag == null)
+        {
+            yield return mode == Mode.Ofa
+                ? $"clue '{cw.Clue}' is not an OFA theme of the bank"
+                : $"category {index / ContentRules.CategoryLevels} is not in {Bank.CategoriesPath}";
+            yield break;
+        }
+        foreach (var q in cw.Questions)
+        {
+            var entry = bank.Find(q.Answer);
+            if (entry == null)
+            {
+                yield return $"{q.Answer} is not in the word bank";
+                continue;
+            }
+            if (!entry.HasTag(tag))
+                yield return $"{q.Answer} does not carry the tag '{tag}'";
+            if (mode != Mode.Ofa && !entry.Clues.Contains(q.Clue))
+                yield return $"clue '{q.Clue}' of {q.Answer} is not one of its bank clues";
+        }
+    }
+
+    private static void CheckGroups(List<CheckedCrossword> all, List<string> messages)
+    {
+        foreach (var group in all.Where(c => c.Mode != Mode.Relax).GroupBy(c => ContentRules.Group(c.Mode, c.Index)))
+        {
+            var firstSeen = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var cw in group.OrderBy(c => c.Index))
+            {
+                foreach (var q in cw.Crossword.Questions)
+                {
+                    if (firstSeen.TryGetValue(q.Answer, out var other) && other != cw.RelativePath)
+                        messages.Add($"{cw.RelativePath}: {q.Answer} already appears in {other} of {group.Key}");
+                    else
+                        firstSeen.TryAdd(q.Answer, cw.RelativePath);
+                }
+            }
+        }
+    }
+
+    /// <summary>Classic must climb: every run of ten chapters has larger boards and more answers on average than the one before.</summary>
+    private static void CheckClassicGrowth(List<CheckedCrossword> all, List<string> messages)
+    {
+        var blocks = all.Where(c => c.Mode == Mode.Classic)
+            .GroupBy(c => c.Index / (ContentRules.ChapterSize * 10))
+            .OrderBy(g => g.Key)
+            .Select(g => (Block: g.Key, Size: g.Average(c => c.Crossword.Size), Count: g.Average(c => c.Crossword.Questions.Count)))
+            .ToList();
+        for (int i = 1; i < blocks.Count; i++)
+        {
+            if (blocks[i].Block != blocks[i - 1].Block + 1)
+                continue;
+            if (blocks[i].Size <= blocks[i - 1].Size || blocks[i].Count <= blocks[i - 1].Count)
+            {
+                messages.Add($"Classic chapters {blocks[i].Block * 10 + 1}-{blocks[i].Block * 10 + 10} average {blocks[i].Size:F2} board, " +
+                    $"{blocks[i].Count:F2} answers, not above chapters {blocks[i - 1].Block * 10 + 1}-{blocks[i - 1].Block * 10 + 10} ({blocks[i - 1].Size:F2}, {blocks[i - 1].Count:F2})");
+            }
+        }
+    }
+}
