@@ -107,6 +107,8 @@ public static class XmlController
     {
         Load(path);
         var n = count >= 0 ? count : xmlDocument!.SelectNodes("data/question")!.Count;
+        // A board without answers would count as finished the moment it opened.
+        if (n == 0) throw new ContentException(path, "the crossword has no questions");
         var records = new List<(bool across, int pos, string clue, string answer)>(n);
         for (var i = 0; i < n; i++)
         {

@@ -52,7 +52,8 @@ public sealed class MainManager : Manager
 
     protected internal override void Update()
     {
-        if (Engine.GetKeyUp(Keys.Back) && canvasMain.takesInput) BackButtonClicked();
+        // An advert on screen owns the back key, as a phone's advert screen would.
+        if (Engine.GetKeyUp(Keys.Back) && canvasMain.takesInput && !AdvertShowing) BackButtonClicked();
     }
 
     public void BackButtonClicked()
@@ -63,6 +64,8 @@ public sealed class MainManager : Manager
         if (gameCrosswordController.crossword.ActiveInHierarchy) { gameCrosswordController.BackButtonClicked(); return; }
         Engine.Quit();
     }
+
+    bool AdvertShowing => servicesManager.GetComponent<Services.LocalAdSdk>() is { IsShowing: true };
 
     public string CategoryName(int id) => id >= 0 && id < categoryNames.Length ? categoryNames[id] : "Kategori " + (id + 1);
 

@@ -116,6 +116,12 @@ public sealed class LocalAdSdk : Component, IAdSdk
             pending.Enqueue(() => l?.OnInitializationComplete());
         }
 
+        if (showing != null && card.ActiveSelf && Engine.GetKeyUp(Keys.Back))
+        {
+            CloseButtonClicked();
+            return;
+        }
+
         if (showing != null && card.ActiveSelf && remaining > 0)
         {
             remaining -= Time.deltaTime;

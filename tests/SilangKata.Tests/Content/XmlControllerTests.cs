@@ -77,6 +77,7 @@ public class XmlControllerTests
         { "", "the crossword resource is missing" },
         { "<data><size>10</size>", "not well-formed XML" },
         { "<data></data>", "has no size" },
+        { "<data><size>10</size></data>", "has no questions" },
         { "<data><size>ten</size></data>", "size \"ten\" is not a whole number" },
         { Doc(10, Q(0, "0", "0", "KUDA"), Q(2, "0", "20", "IKAN")), "question 1 is missing" },
         { Doc(10, Q(0, "0", "x", "KUDA")), "pos of question 0 \"x\" is not a whole number" },

@@ -116,7 +116,8 @@ public class HintsTests
         game.Click("Main/Hints/Panel/WatchAd");
         game.Frame(2);
         Assert.True(game.Find("Advert").ActiveSelf);
-        game.Click("Advert/Close"); // closed early: skipped
+        game.Key(Key.Escape); // the back key closes the advert early (skipped) and leaves the hints panel open
+        Assert.True(Hints.hints.ActiveSelf);
         game.Frame(2);
         Assert.Equal(100, CloudVariables.coins);
         Assert.True(Hints.hintsPanel.ActiveSelf);
