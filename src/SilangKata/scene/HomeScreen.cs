@@ -23,6 +23,10 @@ internal static class HomeScreen
             manager.PlayClassicButtonClicked, icon: Theme.Icons.Play);
         Ui.TextButton(home, "Relax", "Main Santai", new Vector2(0.5f, 0.36f), LayoutRect.Center, new Vector2(0, -190), new Vector2(640, 150),
             manager.PlayRelaxButtonClicked, Theme.BrownLight, icon: Theme.Icons.Star);
+        // The game's borrowed fonts and its own sounds, credited where every player sees them.
+        var credits = Ui.Fixed("Credits", home, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 36), new Vector2(1000, 110));
+        Ui.Text(credits, "Huruf Quicksand (SIL OFL 1.1) · Ikon Font Awesome Free (SIL OFL 1.1) · Suara dibuat untuk Silang Kata (CC0)",
+            32, Theme.TextSoft, TextAlign.Center, wrap: true, autoFit: true);
         manager.home = home;
     }
 
