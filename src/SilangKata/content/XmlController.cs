@@ -68,8 +68,8 @@ public static class XmlController
     static int LoadSize(string path)
     {
         Load(path);
-        var size = ParseInt(path, RequireNode(path, "data/size", "has no size"), "size");
-        if (size < 1 || size > MAX_BOARD_SIZE) throw new ContentException(path, $"board size {size} is outside 1..{MAX_BOARD_SIZE}");
+        var size = ParseInt(path, RequireNode(path, "data/size", "tidak punya ukuran papan (size)"), "size");
+        if (size < 1 || size > MAX_BOARD_SIZE) throw new ContentException(path, $"ukuran papan {size} di luar 1 sampai {MAX_BOARD_SIZE}");
         return size;
     }
 
@@ -99,7 +99,7 @@ public static class XmlController
     {
         var path = OfaPath(levelId);
         Load(path);
-        return RequireNode(path, "data/clue", "has no clue").InnerText;
+        return RequireNode(path, "data/clue", "tidak punya petunjuk (clue)").InnerText;
     }
 
     /// <param name="count">The stored count for the group, or −1 to take every question of the file.</param>
@@ -108,14 +108,14 @@ public static class XmlController
         Load(path);
         var n = count >= 0 ? count : xmlDocument!.SelectNodes("data/question")!.Count;
         // A board without answers would count as finished the moment it opened.
-        if (n == 0) throw new ContentException(path, "the crossword has no questions");
+        if (n == 0) throw new ContentException(path, "TTS ini tidak punya pertanyaan");
         var records = new List<(bool across, int pos, string clue, string answer)>(n);
         for (var i = 0; i < n; i++)
         {
             var node = xmlDocument!.SelectSingleNode("data/question[@id='" + i + "']")
-                ?? throw new ContentException(path, $"question {i} is missing (ids must run 0 to {n - 1})");
-            var direction = ParseInt(path, RequireChild(path, node, i, "direction"), $"direction of question {i}");
-            var pos = ParseInt(path, RequireChild(path, node, i, "pos"), $"pos of question {i}");
+                ?? throw new ContentException(path, $"pertanyaan {i} tidak ada (id harus 0 sampai {n - 1})");
+            var direction = ParseInt(path, RequireChild(path, node, i, "direction"), $"direction pertanyaan {i}");
+            var pos = ParseInt(path, RequireChild(path, node, i, "pos"), $"pos pertanyaan {i}");
             var clue = ofa ? "" : RequireChild(path, node, i, "question").InnerText;
             var answer = RequireChild(path, node, i, "answer").InnerText;
             records.Add((direction == 0, pos, clue, answer));
@@ -141,20 +141,20 @@ public static class XmlController
         for (var i = 0; i < records.Count; i++)
         {
             var (across, pos, _, answer) = records[i];
-            if (answer.Length == 0) throw new ContentException(path, $"question {i} has an empty answer");
+            if (answer.Length == 0) throw new ContentException(path, $"jawaban pertanyaan {i} kosong");
             foreach (var ch in answer)
-                if (ch < 'A' || ch > 'Z') throw new ContentException(path, $"answer {i} \"{answer}\" holds '{ch}', not a capital letter A to Z");
+                if (ch < 'A' || ch > 'Z') throw new ContentException(path, $"jawaban {i} \"{answer}\" memuat '{ch}', bukan huruf kapital A sampai Z");
             var pool = Question.PoolSize(size, mode, answer.Length);
-            if (answer.Length > pool) throw new ContentException(path, $"answer {i} \"{answer}\" has {answer.Length} letters, more than its pool of {pool}");
+            if (answer.Length > pool) throw new ContentException(path, $"jawaban {i} \"{answer}\" punya {answer.Length} huruf, lebih dari {pool} huruf pilihannya");
             var row = pos / size;
             var col = pos % size;
             var fits = pos >= 0 && pos < size * size && (across ? col + answer.Length <= size : row + answer.Length <= size);
-            if (!fits) throw new ContentException(path, $"answer {i} \"{answer}\" at {pos} runs off the {size} × {size} board");
+            if (!fits) throw new ContentException(path, $"jawaban {i} \"{answer}\" di kotak {pos} keluar dari papan {size} × {size}");
             for (var k = 0; k < answer.Length; k++)
             {
                 var cell = across ? pos + k : pos + k * size;
                 if (letters.TryGetValue(cell, out var there) && there.letter != answer[k])
-                    throw new ContentException(path, $"answers {there.question} and {i} disagree on square {cell} ('{there.letter}' and '{answer[k]}')");
+                    throw new ContentException(path, $"jawaban {there.question} dan {i} berbeda di kotak {cell} ('{there.letter}' dan '{answer[k]}')");
                 letters.TryAdd(cell, (answer[k], i));
             }
         }
@@ -164,7 +164,7 @@ public static class XmlController
 
     static void Load(string path)
     {
-        textResource = World.Resources.LoadText(path) ?? throw new ContentException(path, "the crossword resource is missing");
+        textResource = World.Resources.LoadText(path) ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
         var doc = new XmlDocument { XmlResolver = null };
         try
         {
@@ -173,7 +173,7 @@ public static class XmlController
         }
         catch (XmlException e)
         {
-            throw new ContentException(path, "the file is not well-formed XML: " + e.Message);
+            throw new ContentException(path, $"berkas bukan XML yang utuh (baris {e.LineNumber}, kolom {e.LinePosition})");
         }
         xmlDocument = doc;
     }
@@ -182,13 +182,13 @@ public static class XmlController
         => xmlDocument!.SelectSingleNode(xpath) ?? throw new ContentException(path, fault);
 
     static XmlNode RequireChild(string path, XmlNode question, int id, string child)
-        => question.SelectSingleNode(child) ?? throw new ContentException(path, $"question {id} has no {child}");
+        => question.SelectSingleNode(child) ?? throw new ContentException(path, $"pertanyaan {id} tidak punya {child}");
 
     static int ParseInt(string path, XmlNode node, string what)
     {
         var text = node.InnerText;
         if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out var v))
             return v;
-        throw new ContentException(path, $"{what} \"{text}\" is not a whole number");
+        throw new ContentException(path, $"{what} \"{text}\" bukan bilangan bulat");
     }
 }

@@ -74,19 +74,19 @@ public class XmlControllerTests
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
-        { "", "the crossword resource is missing" },
-        { "<data><size>10</size>", "not well-formed XML" },
-        { "<data></data>", "has no size" },
-        { "<data><size>10</size></data>", "has no questions" },
-        { "<data><size>ten</size></data>", "size \"ten\" is not a whole number" },
-        { Doc(10, Q(0, "0", "0", "KUDA"), Q(2, "0", "20", "IKAN")), "question 1 is missing" },
-        { Doc(10, Q(0, "0", "x", "KUDA")), "pos of question 0 \"x\" is not a whole number" },
-        { Doc(10, "<question id=\"0\"><direction>0</direction><pos>0</pos><question>c</question></question>"), "question 0 has no answer" },
-        { Doc(10, Q(0, "0", "8", "KUDA")), "runs off the 10 × 10 board" },
-        { Doc(10, Q(0, "1", "70", "KUDA")), "runs off the 10 × 10 board" },
-        { Doc(10, Q(0, "0", "0", "ABCDEFGHIJKLM")), "more than its pool of 12" },
-        { Doc(10, Q(0, "0", "0", "KUDA"), Q(1, "1", "0", "BATU")), "answers 0 and 1 disagree on square 0" },
-        { Doc(10, Q(0, "0", "0", "kuda")), "not a capital letter" },
+        { "", "berkas TTS tidak ditemukan" },
+        { "<data><size>10</size>", "bukan XML yang utuh" },
+        { "<data></data>", "tidak punya ukuran papan" },
+        { "<data><size>10</size></data>", "tidak punya pertanyaan" },
+        { "<data><size>ten</size></data>", "size \"ten\" bukan bilangan bulat" },
+        { Doc(10, Q(0, "0", "0", "KUDA"), Q(2, "0", "20", "IKAN")), "pertanyaan 1 tidak ada" },
+        { Doc(10, Q(0, "0", "x", "KUDA")), "pos pertanyaan 0 \"x\" bukan bilangan bulat" },
+        { Doc(10, "<question id=\"0\"><direction>0</direction><pos>0</pos><question>c</question></question>"), "pertanyaan 0 tidak punya answer" },
+        { Doc(10, Q(0, "0", "8", "KUDA")), "keluar dari papan 10 × 10" },
+        { Doc(10, Q(0, "1", "70", "KUDA")), "keluar dari papan 10 × 10" },
+        { Doc(10, Q(0, "0", "0", "ABCDEFGHIJKLM")), "lebih dari 12 huruf pilihannya" },
+        { Doc(10, Q(0, "0", "0", "KUDA"), Q(1, "1", "0", "BATU")), "jawaban 0 dan 1 berbeda di kotak 0" },
+        { Doc(10, Q(0, "0", "0", "kuda")), "bukan huruf kapital" },
     };
 
     [Theory]

@@ -234,7 +234,7 @@ public class BoardTests
         Assert.Contains("Xml/Classic/0/crossword_2", error);
         game.Frame();
         Assert.True(game.Manager.contentErrorPopup.ActiveSelf);
-        Assert.Contains("runs off", game.Manager.contentErrorText.text);
+        Assert.Contains("keluar dari papan", game.Manager.contentErrorText.text);
         Assert.False(game.Board.crossword.ActiveSelf);
         Assert.Contains(game.Log.lines, l => l.Contains("crossword_2"));
         game.Click("Main/ContentError/Card/Close");
