@@ -82,13 +82,16 @@ public sealed class MainManager : Manager
 
     // ---- opening crosswords ----
 
-    /// <summary>Opens a crossword as its mode's menu would: loads the mode's progress and the list state first.</summary>
-    public void OpenCrossword(GameMode mode, int categoryId, int id)
+    /// <summary>
+    /// Opens a crossword as its mode's menu would: loads the mode's progress (unless the caller just did) and
+    /// the list state first.
+    /// </summary>
+    public void OpenCrossword(GameMode mode, int categoryId, int id, bool progressLoaded = false)
     {
         var board = gameCrosswordController;
         try
         {
-            LoadModeFor(mode, categoryId, id);
+            LoadModeFor(mode, categoryId, id, progressLoaded);
         }
         catch (ContentException e)
         {
@@ -104,21 +107,21 @@ public sealed class MainManager : Manager
         board.ShowScene();
     }
 
-    void LoadModeFor(GameMode mode, int categoryId, int id)
+    void LoadModeFor(GameMode mode, int categoryId, int id, bool progressLoaded)
     {
         var board = gameCrosswordController;
         switch (mode)
         {
             case GameMode.CLASSIC:
-                CloudSaveScript.instance!.LoadData();
+                if (!progressLoaded) CloudSaveScript.instance!.LoadData();
                 selectedChapter = id / 10;
                 XmlController.CountTotalQuestions(selectedChapter);
                 break;
             case GameMode.RELAX:
-                CloudVariables.LoadRelaxData();
+                if (!progressLoaded) CloudVariables.LoadRelaxData();
                 break;
             case GameMode.OFA:
-                CloudVariables.LoadOfaData();
+                if (!progressLoaded) CloudVariables.LoadOfaData();
                 selectedPack = id / 10;
                 XmlController.CountOfaTotalQuestions(selectedPack);
                 break;
@@ -136,13 +139,13 @@ public sealed class MainManager : Manager
         CloudSaveScript.instance!.LoadData();
         var next = 0;
         while (next < 1100 && (CloudVariables.completedPacks!.Contains(next / 10) || CloudVariables.completedCrosswords!.Contains(next))) next++;
-        OpenCrossword(GameMode.CLASSIC, 0, next % 1100);
+        OpenCrossword(GameMode.CLASSIC, 0, next % 1100, progressLoaded: true);
     }
 
     /// <summary>The home screen's Relax button: the Relax crossword in progress.</summary>
     public void PlayRelaxButtonClicked()
     {
         CloudVariables.LoadRelaxData();
-        OpenCrossword(GameMode.RELAX, 0, CloudVariables.completedRelaxCrosswords);
+        OpenCrossword(GameMode.RELAX, 0, CloudVariables.completedRelaxCrosswords, progressLoaded: true);
     }
 }

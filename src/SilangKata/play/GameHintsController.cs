@@ -61,15 +61,7 @@ public sealed class GameHintsController : Component
 
     public void SetContentByMode()
     {
-        var q = Panel.question!.id;
-        var used = Board.gameMode switch
-        {
-            GameMode.CATEGORY => mainManager.categoryLevels?.hints2Used.Contains(q) ?? false,
-            GameMode.RELAX => CloudVariables.relaxHints2Used!.Contains(q),
-            GameMode.CLASSIC => CloudVariables.hints2Used!.TryGetValue(Board.id, out var l) && l.Contains(q),
-            _ => CloudVariables.ofaHints2Used!.TryGetValue(Board.id, out var o) && o.Contains(q),
-        };
-        removeButton.SetActive(!used);
+        removeButton.SetActive(!Panel.HadRemovalHint(Board.gameMode, Board.id, Panel.question!.id));
     }
 
     public void UseHint1()

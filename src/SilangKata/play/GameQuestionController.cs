@@ -144,7 +144,8 @@ public sealed class GameQuestionController : Component
         _ => CloudVariables.solvedOfaQuestions!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),
     };
 
-    bool HadRemovalHint(GameMode mode, int crosswordId, int questionId) => mode switch
+    /// <summary>Whether the letter-removal hint was bought for the question, in the progress of its mode.</summary>
+    internal bool HadRemovalHint(GameMode mode, int crosswordId, int questionId) => mode switch
     {
         GameMode.CATEGORY => mainManager.categoryLevels?.hints2Used.Contains(questionId) ?? false,
         GameMode.RELAX => CloudVariables.relaxHints2Used!.Contains(questionId),

@@ -27,14 +27,18 @@ public sealed class SessionCategoryProgress(int currentLevel) : ICategoryProgres
     public void AddHints1Used(int levelId, int cell)
     {
         if (!hints1Used.Contains(cell)) hints1Used.Add(cell);
-        Progress.CloudVariables.coins -= 10;
-        World.Prefs.SetInt(Progress.CloudVariables.DATA_COINS, Progress.CloudVariables.coins);
+        Charge(GameHintsController.HINT1_COST);
     }
 
     public void AddHints2Used(int levelId, int question)
     {
         if (!hints2Used.Contains(question)) hints2Used.Add(question);
-        Progress.CloudVariables.coins -= 30;
+        Charge(GameHintsController.HINT2_COST);
+    }
+
+    static void Charge(int cost)
+    {
+        Progress.CloudVariables.coins -= cost;
         World.Prefs.SetInt(Progress.CloudVariables.DATA_COINS, Progress.CloudVariables.coins);
     }
 }

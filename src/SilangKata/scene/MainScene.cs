@@ -114,7 +114,7 @@ public static class MainScene
                     error = $"Relax crosswords are played in order: the one in progress is relax:{CloudVariables.completedRelaxCrosswords}";
                     return false;
                 }
-                manager.OpenCrossword(GameMode.RELAX, 0, r);
+                manager.OpenCrossword(GameMode.RELAX, 0, r, progressLoaded: true);
                 break;
             case "category" when parts.Length == 3 && Num(parts[1], 26, out var cat) && Num(parts[2], 7, out var lvl):
                 manager.OpenCrossword(GameMode.CATEGORY, cat, lvl);
