@@ -15,7 +15,7 @@ namespace SilangKata.ContentGen
         {
             int seed = DefaultSeed;
             string? outDir = null;
-            bool check = false;
+            bool check = false, lintOnly = false;
             for (int i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -29,9 +29,12 @@ namespace SilangKata.ContentGen
                     case "--check":
                         check = true;
                         break;
+                    case "--lint":
+                        lintOnly = true;
+                        break;
                     default:
                         Console.Error.WriteLine($"unknown or incomplete argument '{args[i]}'");
-                        Console.Error.WriteLine("usage: SilangKata.ContentGen [--seed N] [--out ASSETS_DIR] [--check]");
+                        Console.Error.WriteLine("usage: SilangKata.ContentGen [--seed N] [--out ASSETS_DIR] [--check] [--lint]");
                         return 2;
                 }
             }
@@ -47,6 +50,13 @@ namespace SilangKata.ContentGen
             var bank = Bank.Load(root);
             foreach (var f in bank.Unfinished)
                 Console.WriteLine($"warning: {f} has no #END line; generating from what is there");
+            foreach (var p in bank.Lint)
+                Console.WriteLine("lint: " + p);
+            if (lintOnly)
+            {
+                Console.WriteLine($"lint: {bank.Lint.Count} problems");
+                return bank.Lint.Count == 0 ? 0 : 1;
+            }
 
             if (check)
                 return Check(bank, seed, assets, clock);
