@@ -191,7 +191,8 @@ public static class BankLint
 
     /// <summary>
     /// The word itself and the known words it leaves when Indonesian affixes come off, with the nasal
-    /// of meN-/peN- turned back into the letter it replaced (MENULIS to TULIS, PENYAPU to SAPU).
+    /// of meN-/peN- turned back into the letter it replaced (MENULIS to TULIS, PENYAPU to SAPU) and an
+    /// infix taken out (TELAPAK to TAPAK).
     /// </summary>
     public static HashSet<string> Roots(string word, IReadOnlySet<string> vocabulary)
     {
@@ -204,6 +205,13 @@ public static class BankLint
         {
             if (stem != word && vocabulary.Contains(stem))
                 roots.Add(stem);
+            // The infixes -el-, -em-, -er- sit after the first consonant: TELAPAK, GEMURUH, SERULING.
+            if (stem.Length >= MinRootLength + 2 && !IsVowel(stem[0]) && stem[1] == 'E' && "LMR".Contains(stem[2]) && IsVowel(stem[3]))
+            {
+                var bare = stem[0] + stem[3..];
+                if (vocabulary.Contains(bare))
+                    roots.Add(bare);
+            }
             foreach (var p in Prefixes)
             {
                 if (!stem.StartsWith(p, StringComparison.Ordinal) || stem.Length - p.Length < MinRootLength - 1)
@@ -216,6 +224,8 @@ public static class BankLint
         }
         return roots;
     }
+
+    private static bool IsVowel(char c) => "AIUEO".Contains(c);
 
     private static IEnumerable<string> Restored(string prefix, string rest)
     {

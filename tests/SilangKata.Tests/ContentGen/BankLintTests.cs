@@ -35,6 +35,8 @@ public class BankLintTests
     [InlineData("PENULIS", "Orang yang menulis buku", "'menulis' shares its root TULIS")]
     [InlineData("KEMERDEKAAN", "Hari merdeka bangsa", "'merdeka' shares its root MERDEKA")]
     [InlineData("PENYAPU", "Alat untuk menyapu lantai", "'menyapu' shares its root SAPU")]
+    [InlineData("TELAPAK", "Tapak tangan atau kaki", "'tapak' shares its root TAPAK")]
+    [InlineData("SERULING", "Alat tiup yang disebut juga suling", "'suling' shares its root SULING")]
     [InlineData("MENGHAFAL", "Mengingat di luar kepala", null)]
     [InlineData("PELANGI", "Busur warna-warni di langit setelah hujan", null)]
     [InlineData("LAYANGLAYANG", "Mainan yang diterbangkan angin", null)]
