@@ -108,29 +108,47 @@ public class BankLintTests
         Assert.Contains("JAMTANGAN and ARLOJI define each other", problems[1].Message);
     }
 
+    /// <summary>A checkout holding only the bank files and the category list.</summary>
+    private sealed class FixtureRepo : IDisposable
+    {
+        public string Root { get; } = Directory.CreateTempSubdirectory("silangkata-lint-").FullName;
+
+        public FixtureRepo(string umum, string kategori)
+        {
+            Directory.CreateDirectory(Path.Combine(Root, "content-src", "bank"));
+            Directory.CreateDirectory(Path.Combine(Root, "assets", "Data"));
+            File.WriteAllText(Path.Combine(Root, "assets", "Data", "categories.tsv"), "0\tHewan\tf1b0\thewan\n");
+            File.WriteAllText(Path.Combine(Root, "content-src", "bank", "umum_a.tsv"), umum + "#END\n");
+            File.WriteAllText(Path.Combine(Root, "content-src", "bank", "kategori_a.tsv"), kategori + "#END\n");
+        }
+
+        public void Dispose() => Directory.Delete(Root, recursive: true);
+    }
+
     [Fact]
     public void A_bank_read_from_disk_is_linted_across_its_files_and_counts_category_tags_as_shipped()
     {
-        var root = Directory.CreateTempSubdirectory("silangkata-lint-").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(root, "content-src", "bank"));
-            Directory.CreateDirectory(Path.Combine(root, "assets", "Data"));
-            File.WriteAllText(Path.Combine(root, "assets", "Data", "categories.tsv"), "0\tHewan\tf1b0\thewan\n");
-            File.WriteAllText(Path.Combine(root, "content-src", "bank", "umum_a.tsv"),
-                string.Join('\n', Filler(60)) + "\nTINGGI\tLawan kata rendah\tumum\n#END\n");
-            File.WriteAllText(Path.Combine(root, "content-src", "bank", "kategori_a.tsv"),
-                "# hewan\nKATAK\tAmfibi pelompat\thewan\nKODOK\tAmfibi pelompat\thewan\nRENDAH\tLawan kata tinggi\thewan\n#END\n");
+        using var repo = new FixtureRepo(
+            string.Join('\n', Filler(60)) + "\nTINGGI\tLawan kata rendah\tumum\n",
+            "# hewan\nKATAK\tAmfibi pelompat\thewan\nKODOK\tAmfibi pelompat\thewan\nRENDAH\tLawan kata tinggi\thewan\n");
+        var bank = Bank.Load(repo.Root);
+        var text = bank.Lint.Select(p => p.ToString()).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(2, text.Count);
+        Assert.StartsWith("content-src/bank/kategori_a.tsv:3: KODOK has the clue 'Amfibi pelompat' of KATAK (content-src/bank/kategori_a.tsv:2)", text[0]);
+        Assert.StartsWith("content-src/bank/umum_a.tsv: 2 of the 64 shippable clues open with 'Lawan kata' (3.1%)", text[1]);
 
-            var bank = Bank.Load(root);
-            var text = bank.Lint.Select(p => p.ToString()).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(2, text.Count);
-            Assert.StartsWith("content-src/bank/kategori_a.tsv:3: KODOK has the clue 'Amfibi pelompat' of KATAK (content-src/bank/kategori_a.tsv:2)", text[0]);
-            Assert.StartsWith("content-src/bank/umum_a.tsv: 2 of the 64 shippable clues open with 'Lawan kata' (3.1%)", text[1]);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        var output = new StringWriter();
+        Assert.True(ContentTool.ReportLint(bank, output));
+        Assert.Contains("lint: content-src/bank/kategori_a.tsv:3: KODOK", output.ToString());
+        Assert.Contains("lint: 2 problems in the word bank; no crossword is generated", output.ToString());
+    }
+
+    [Fact]
+    public void A_clean_bank_reports_nothing()
+    {
+        using var repo = new FixtureRepo(string.Join('\n', Filler(10)) + "\n", "KATAK\tAmfibi pelompat\thewan\n");
+        var output = new StringWriter();
+        Assert.False(ContentTool.ReportLint(Bank.Load(repo.Root), output));
+        Assert.Equal("", output.ToString());
     }
 }
