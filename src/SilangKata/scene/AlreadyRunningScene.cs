@@ -16,8 +16,9 @@ public static class AlreadyRunningScene
     /// <summary>Builds the notice for <paramref name="dataFolder"/>; <paramref name="close"/> ends the program.</summary>
     public static IReadOnlyList<Component> Build(UiObject root, string dataFolder, Action close)
     {
-        Ui.Fill(Ui.Stretch("Background", root), Theme.Background);
-        var (_, card) = Ui.Modal(root, "AlreadyRunning", new Vector2(920, 900));
+        var (overlay, card) = Ui.Modal(root, "AlreadyRunning", new Vector2(920, 900));
+        // Nothing lies under it to shade: the game's own background.
+        overlay.GetComponent<Image>()!.color = Theme.Background;
         Ui.Label(Ui.Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(140, 140)),
             "Icon", Theme.Icons.Lock, 100, Theme.BrownLight, TextAlign.Center, FontKind.Icon);
         Ui.Label(Ui.Fixed("Title", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -220), new Vector2(820, 90)),
