@@ -73,7 +73,7 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail($"cannot use the data folder {dataFolder}: its lock file cannot be opened ({e.Message})", 2);
+            return Fail($"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})", 2);
         }
         World.Log = log;
         World.Resources = new DirectoryResources(assets);

@@ -38,14 +38,30 @@ public sealed class DataFolderLock : IDisposable
     {
         try
         {
-            // FileShare.None is an exclusive lock: LockFileEx semantics on Windows, flock on Linux and macOS.
+            // FileShare.None is an exclusive lock: a sharing lock on Windows, flock on Linux and macOS.
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
         }
+        catch (UnauthorizedAccessException) when (Exists(path))
+        {
+            // A read-only folder or lock file: a lock taken through a read-only handle excludes just the same.
+            try
+            {
+                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 1, FileOptions.None);
+            }
+            catch (IOException e) when (IsHeldElsewhere(e))
+            {
+                return null;
+            }
+        }
     }
+
+#pragma warning disable RS0030 // the platform layer is where files are checked
+    static bool Exists(string path) => System.IO.File.Exists(path);
+#pragma warning restore RS0030
 
     // Windows reports a sharing violation; Unix reports that the file "is being used by another process" with
     // EWOULDBLOCK. Both surface as a plain IOException whose HResult carries the code.
@@ -65,9 +81,7 @@ public sealed class DataFolderLock : IDisposable
     /// </summary>
     public bool Renew()
     {
-#pragma warning disable RS0030 // the platform layer is where files are checked
-        if (held != null && System.IO.File.Exists(LockPath)) return true;
-#pragma warning restore RS0030
+        if (held != null && Exists(LockPath)) return true;
         held?.Dispose();
         held = null;
         try

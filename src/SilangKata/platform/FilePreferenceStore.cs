@@ -229,35 +229,41 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!Exists(FilePath)) return null;
         try
         {
-            using var handle = UnixFiles.OpenForReading(FilePath);
-            long length;
-            try
-            {
-                length = RandomAccess.GetLength(handle);
-            }
-            catch (NotSupportedException)
-            {
-                // A FIFO, socket or terminal: reading it could wait forever.
-                handle.Dispose();
-                SetAside(null, "it is not a regular file");
-                return null;
-            }
-            if (length > int.MaxValue) throw new IOException($"it is {length} bytes long");
-            var bytes = new byte[length];
-            var read = 0;
-            while (read < bytes.Length)
-            {
-                var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-                if (n == 0) break;
-                read += n;
-            }
-            return read == bytes.Length ? bytes : bytes[..read];
+            var bytes = ReadRegularFile(FilePath);
+            // A FIFO, socket or terminal: reading it could wait forever.
+            if (bytes == null) SetAside(null, "it is not a regular file");
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside(null, $"it cannot be read ({e.Message})");
             return null;
         }
+    }
+
+    /// <summary>The bytes of a regular file; null for anything a read could wait on for ever.</summary>
+    static byte[]? ReadRegularFile(string path)
+    {
+        using var handle = UnixFiles.OpenForReading(path);
+        long length;
+        try
+        {
+            length = RandomAccess.GetLength(handle);
+        }
+        catch (NotSupportedException)
+        {
+            return null;
+        }
+        if (length > int.MaxValue) throw new IOException($"it is {length} bytes long");
+        var bytes = new byte[length];
+        var read = 0;
+        while (read < bytes.Length)
+        {
+            var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+            if (n == 0) break;
+            read += n;
+        }
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     void LoadEntry(JsonProperty member)
@@ -361,9 +367,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             foreach (var existing in Directory.EnumerateFiles(Folder, BackupPrefix + "*"))
             {
                 if (new FileInfo(existing).Length != bytes.Length) continue;
-#pragma warning disable RS0030
-                if (System.IO.File.ReadAllBytes(existing).AsSpan().SequenceEqual(bytes)) return Path.GetFileName(existing);
-#pragma warning restore RS0030
+                if (ReadRegularFile(existing) is { } kept && kept.AsSpan().SequenceEqual(bytes)) return Path.GetFileName(existing);
             }
             for (var n = 1; n < 1000; n++)
             {

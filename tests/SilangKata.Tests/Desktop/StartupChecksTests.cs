@@ -81,6 +81,40 @@ public sealed class StartupChecksTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_file_that_cannot_be_written_still_locks()
+    {
+        Directory.CreateDirectory(folder);
+        var lockFile = Path.Combine(folder, DataFolderLock.FileName);
+        File.WriteAllText(lockFile, "");
+        if (!Chattr("+i", lockFile)) return; // needs root and a file system with attributes
+        try
+        {
+            using var first = DataFolderLock.TryAcquire(folder);
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryAcquire(folder));
+        }
+        finally
+        {
+            Chattr("-i", lockFile);
+        }
+    }
+
+    static bool Chattr(string change, string path)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [change, path]) { RedirectStandardError = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
     public void A_lock_whose_folder_was_made_again_is_taken_again()
     {
         Directory.CreateDirectory(folder);
