@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using SilangKata.Platform;
+using SilangKata.Progress;
+using SilangKata.Tests.Harness;
 
 namespace SilangKata.Tests.Progress;
 
@@ -88,6 +90,32 @@ public sealed class StoreCorruptionTests : IDisposable
         foreach (var (key, text) in row.Kept) Assert.Equal(text, again.GetString(key));
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+    }
+
+    /// <summary>The same damage as the game sees it at start-up: the balances and progress it then plays with.</summary>
+    [Theory]
+    [InlineData("a byte-order mark", 250, 3, 1)]
+    [InlineData("a whole number in text", 500, 3, 0)]
+    [InlineData("a word for a number", 100, 3, 0)]
+    [InlineData("invalid UTF-8 in a value", 7, 3, 0)]
+    [InlineData("invalid UTF-8 in a key", 100, 4, 0)]
+    [InlineData("a negative whole number in text", 100, -4, 0)]
+    public void The_game_starts_on_a_damaged_file_with_what_it_could_read(string name, int coins, int keys, int finishedChapters)
+    {
+        var bytes = Rows[name].File;
+        if (finishedChapters > 0)
+            bytes = Cat(bytes[..^1], B(",\"Quillmark\":\"{\\\"completedPacks\\\":[\\\"0\\\"]}\"}"));
+        File.WriteAllBytes(PrefsFile, bytes);
+
+        _ = new GameHarness(store: new FilePreferenceStore(folder, log));
+        CloudSaveScript.instance!.LoadData();
+
+        Assert.Equal((coins, keys), (CloudVariables.coins, CloudVariables.keys));
+        Assert.Equal(finishedChapters, CloudVariables.completedPacks!.Count);
+        // What was stored at start-up is a whole object that a new start reads the same way.
+        var again = new FilePreferenceStore(folder, new MemoryLog());
+        Assert.Equal(coins, again.GetInt("coins", 100));
+        foreach (var (key, text) in Rows[name].Kept) Assert.Equal(text, again.GetString(key));
     }
 
     [Fact]
