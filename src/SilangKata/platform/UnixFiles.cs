@@ -13,6 +13,9 @@ internal static class UnixFiles
 
     static int ONonBlock => OperatingSystem.IsLinux() ? 0x800 : 0x4;
 
+    // A system whose C library cannot be loaded falls back to the managed calls (without their extra safety).
+    static bool available = true;
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
@@ -31,16 +34,24 @@ internal static class UnixFiles
     /// </summary>
     public static bool SyncFolder(string folder)
     {
-        if (!IsUnix) return true;
-        var fd = Open(folder, 0);
-        if (fd < 0) return false;
+        if (!IsUnix || !available) return !IsUnix;
         try
         {
-            return Fsync(fd) == 0;
+            var fd = Open(folder, 0);
+            if (fd < 0) return false;
+            try
+            {
+                return Fsync(fd) == 0;
+            }
+            finally
+            {
+                Close(fd);
+            }
         }
-        finally
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Close(fd);
+            available = false;
+            return false;
         }
     }
 
@@ -50,7 +61,7 @@ internal static class UnixFiles
     /// </summary>
     public static void MoveToNewName(string from, string to)
     {
-        if (!IsUnix)
+        if (!IsUnix || !available)
         {
 #pragma warning disable RS0030 // the platform layer is where files are moved
             if (Directory.Exists(from)) Directory.Move(from, to);
@@ -59,7 +70,18 @@ internal static class UnixFiles
         }
         if (System.IO.File.Exists(to) || Directory.Exists(to)) throw new IOException($"'{to}' already exists");
 #pragma warning restore RS0030
-        if (Rename(from, to) == 0) return;
+        int result;
+        try
+        {
+            result = Rename(from, to);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
+            MoveToNewName(from, to);
+            return;
+        }
+        if (result == 0) return;
         var errno = Marshal.GetLastPInvokeError();
         var message = $"Could not move '{from}' ({Marshal.GetPInvokeErrorMessage(errno)})";
         throw errno is 1 or 13 ? new UnauthorizedAccessException(message) : new IOException(message, errno);
@@ -71,13 +93,22 @@ internal static class UnixFiles
     /// </summary>
     public static SafeFileHandle OpenForReading(string path)
     {
-        if (!IsUnix)
+        if (!IsUnix || !available)
         {
 #pragma warning disable RS0030 // the platform layer is where files are opened
             return System.IO.File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 #pragma warning restore RS0030
         }
-        var fd = Open(path, ONonBlock);
+        int fd;
+        try
+        {
+            fd = Open(path, ONonBlock);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            available = false;
+            return OpenForReading(path);
+        }
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
