@@ -48,6 +48,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public string FilePath { get; }
     /// <summary>Completed durable rewrites of the file since it was opened.</summary>
     public int Rewrites { get; private set; }
+    /// <summary>Rewrites whose rename was made durable by syncing the folder (all of them, where the system can).</summary>
+    public int FolderSyncs { get; private set; }
     /// <summary>True while the last write failed; the unsaved changes are still in memory.</summary>
     public bool SavesFailing => failing;
     /// <summary>Called when a write finds the data folder gone and makes it again (the folder's lock went with it).</summary>
@@ -475,7 +477,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
             System.IO.File.Move(temp, FilePath, overwrite: true);
 #pragma warning restore RS0030
             // The rename lives in the folder: without this a power cut can bring back the old file.
-            if (!UnixFiles.SyncFolder(Folder) && !folderSyncReported)
+            if (UnixFiles.SyncFolder(Folder)) FolderSyncs++;
+            else if (!folderSyncReported)
             {
                 folderSyncReported = true;
                 log.Log($"{FileName}: the data folder could not be synced; a power cut may undo the last save");

@@ -69,6 +69,23 @@ public sealed class StartupChecksTests : IDisposable
     }
 
     [Fact]
+    public void The_already_running_notice_names_the_folder_and_its_button_closes_it()
+    {
+        var engine = SilangKata.Scene.AlreadyRunningScene.CreateEngine(new System.Numerics.Vector2(1080, 1920), "/data/silang");
+        engine.Frame(1f / 30);
+        var texts = engine.ActiveObjects().Select(o => o.GetComponent<TextLabel>()?.text).OfType<string>().ToList();
+        Assert.Contains(SilangKata.Scene.AlreadyRunningScene.TITLE, texts);
+        Assert.Contains("/data/silang", texts);
+
+        var close = engine.Root.FindPath("AlreadyRunning/Card/Close")!.Rect.canvasRect.center;
+        engine.PointerDown(close);
+        engine.PointerUp(close);
+        engine.Frame(1f / 30);
+
+        Assert.True(engine.QuitRequested);
+    }
+
+    [Fact]
     public void The_lock_is_exclusive_until_released()
     {
         Directory.CreateDirectory(folder);

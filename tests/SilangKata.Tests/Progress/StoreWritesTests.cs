@@ -203,6 +203,9 @@ public sealed class StoreWritesTests : IDisposable
 
         var store = Open();
         store.SetInt("coins", 1);
+        using (store.BeginBatch()) { store.SetInt("coins", 2); store.SetInt("keys", 2); }
+        Assert.Equal(2, store.Rewrites);
+        Assert.Equal(2, store.FolderSyncs);
         Assert.DoesNotContain(log.lines, l => l.Contains("could not be synced", StringComparison.Ordinal));
     }
 }
