@@ -16,7 +16,8 @@ public static class AlreadyRunningScene
     /// <summary>Builds the notice for <paramref name="dataFolder"/>; <paramref name="close"/> ends the program.</summary>
     public static IReadOnlyList<Component> Build(UiObject root, string dataFolder, Action close)
     {
-        var (overlay, card) = Ui.Modal(root, "AlreadyRunning", new Vector2(920, 900));
+        // The back key closes it as well as the button.
+        var (overlay, card) = Ui.Popup(root, "AlreadyRunning", new Vector2(920, 900), close, closeButton: false);
         // Nothing lies under it to shade: the game's own background.
         overlay.GetComponent<Image>()!.color = Theme.Background;
         Ui.Label(Ui.Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(140, 140)),
