@@ -164,9 +164,14 @@ public static class BankLint
                     && (word.EndsWith(other, StringComparison.Ordinal) || word.StartsWith(other, StringComparison.Ordinal)))
                     return $"'{shown}' is its part {other}";
             }
-            foreach (var root in Roots(word, vocabulary))
+            var wordRoots = Roots(word, vocabulary);
+            foreach (var root in wordRoots)
                 if (answerRoots.Contains(root))
                     return $"'{shown}' shares its root {root}";
+            // A derived form of one word of a glued answer: perkotaan for TATAKOTA.
+            foreach (var (known, other) in pieces)
+                if (word != known && wordRoots.Contains(known) && vocabulary.Contains(other))
+                    return $"'{shown}' shares the root of its part {known}";
         }
         return null;
     }

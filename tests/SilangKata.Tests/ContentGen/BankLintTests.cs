@@ -37,6 +37,7 @@ public class BankLintTests
     [InlineData("PENYAPU", "Alat untuk menyapu lantai", "'menyapu' shares its root SAPU")]
     [InlineData("TELAPAK", "Tapak tangan atau kaki", "'tapak' shares its root TAPAK")]
     [InlineData("SERULING", "Alat tiup yang disebut juga suling", "'suling' shares its root SULING")]
+    [InlineData("TATAKOTA", "Perencanaan wilayah perkotaan", "'perkotaan' shares the root of its part KOTA")]
     [InlineData("MENGHAFAL", "Mengingat di luar kepala", null)]
     [InlineData("PELANGI", "Busur warna-warni di langit setelah hujan", null)]
     [InlineData("LAYANGLAYANG", "Mainan yang diterbangkan angin", null)]
@@ -51,6 +52,8 @@ public class BankLintTests
             "SAPU\tAlat pembersih lantai\tumum",
             "MERDEKA\tBebas dari penjajahan\tumum",
             "HAFAL\tIngat benar di luar kepala\tumum",
+            "KOTA\tTempat ramai penduduknya\tumum",
+            "TATA\tAtur, susun\tumum",
             $"{answer}\t{clue}\tumum");
         if (why == null)
         {
@@ -58,7 +61,7 @@ public class BankLintTests
             return;
         }
         var p = Assert.Single(problems);
-        Assert.Equal(7, p.Line);
+        Assert.Equal(9, p.Line);
         Assert.Equal($"clue '{clue}' gives away {answer}: {why}", p.Message);
     }
 
