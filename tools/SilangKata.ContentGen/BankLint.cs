@@ -81,7 +81,7 @@ public static class BankLint
                 problems.Add(new(l.File, l.Line, $"clue '{l.Clue}' gives away {l.Answer}: {giveaway}"));
         }
 
-        problems.AddRange(MirrorPairs(lines));
+        problems.AddRange(MirrorPairs(lines, words));
 
         var shipped = lines.Where(l => l.Tags.Any(shippedTags.Contains)).ToList();
         var opener = shipped.Where(l => l.Clue.StartsWith(LawanKata, StringComparison.OrdinalIgnoreCase)).ToList();
@@ -102,20 +102,42 @@ public static class BankLint
         return Check(bankFiles, tags);
     }
 
-    /// <summary>Two answers whose only clue is the other answer teach the player nothing about either.</summary>
-    private static IEnumerable<BankProblem> MirrorPairs(List<BankLine> lines)
+    /// <summary>
+    /// Two answers whose clue is just the other answer teach the player nothing about either. A bare clue
+    /// names the answer its letters spell (Jam tangan, JAMTANGAN) and, when it is one word, the answers that
+    /// share its root (Menolong names TOLONG and MENOLONG).
+    /// </summary>
+    private static IEnumerable<BankProblem> MirrorPairs(List<BankLine> lines, IReadOnlySet<string> vocabulary)
     {
-        var bare = new Dictionary<(string From, string To), BankLine>();
+        var answers = lines.Select(l => l.Answer).ToHashSet(StringComparer.Ordinal);
+        var byRoot = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var answer in answers)
+        {
+            foreach (var root in Roots(answer, vocabulary))
+            {
+                if (!byRoot.TryGetValue(root, out var list))
+                    byRoot[root] = list = [];
+                list.Add(answer);
+            }
+        }
+        var names = new Dictionary<(string From, string To), BankLine>();
         foreach (var l in lines)
         {
-            var target = Letters(l.Clue);
-            if (target.Length > 0 && target != l.Answer)
-                bare.TryAdd((l.Answer, target), l);
+            var letters = Letters(l.Clue);
+            var targets = new HashSet<string>(StringComparer.Ordinal);
+            if (answers.Contains(letters))
+                targets.Add(letters);
+            if (letters.Length > 0 && !l.Clue.Trim().TrimEnd('.').Contains(' '))
+                foreach (var root in Roots(letters, vocabulary))
+                    targets.UnionWith(byRoot.GetValueOrDefault(root) ?? []);
+            foreach (var target in targets)
+                if (target != l.Answer)
+                    names.TryAdd((l.Answer, target), l);
         }
-        foreach (var ((from, to), line) in bare)
+        foreach (var ((from, to), line) in names)
         {
             // Report each pair once, on the later of its two lines.
-            if (bare.TryGetValue((to, from), out var other) && Later(line, other))
+            if (names.TryGetValue((to, from), out var other) && Later(line, other))
                 yield return new(line.File, line.Line,
                     $"{from} and {to} define each other ('{line.Clue}', '{other.Clue}' at {other.File}:{other.Line}): give one of them a real clue");
         }

@@ -105,10 +105,15 @@ public class BankLintTests
             "KODOK\tKatak.\tumum",
             "JAMTANGAN\tArloji\tumum",
             "BEBEK\tItik\tumum",
-            "ITIK\tUnggas perenang berparuh pipih\tumum");
-        Assert.Equal([3, 4], problems.Select(p => p.Line));
+            "ITIK\tUnggas perenang berparuh pipih\tumum",
+            "BANTU\tMenolong\tumum",
+            "MENOLONG\tMembantu\tumum",
+            "RATA\tDatar\tumum",
+            "DATAR\tRata, tidak berbukit\tumum");
+        Assert.Equal([3, 4, 8], problems.Select(p => p.Line));
         Assert.Contains("KODOK and KATAK define each other ('Katak.', 'Kodok' at b.tsv:1)", problems[0].Message);
         Assert.Contains("JAMTANGAN and ARLOJI define each other", problems[1].Message);
+        Assert.Contains("MENOLONG and BANTU define each other ('Membantu', 'Menolong' at b.tsv:7)", problems[2].Message);
     }
 
     /// <summary>A checkout holding only the bank files and the category list.</summary>
