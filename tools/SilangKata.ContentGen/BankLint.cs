@@ -85,12 +85,13 @@ public static class BankLint
 
         var shipped = lines.Where(l => l.Tags.Any(shippedTags.Contains)).ToList();
         var opener = shipped.Where(l => l.Clue.StartsWith(LawanKata, StringComparison.OrdinalIgnoreCase)).ToList();
-        int allowed = (int)Math.Ceiling(shipped.Count * MaxLawanKataShare) - 1;
-        if (opener.Count > 0 && opener.Count > allowed)
+        // Under 2%: the largest count that stays strictly below the share.
+        int allowed = Math.Max(0, (int)Math.Ceiling(shipped.Count * MaxLawanKataShare) - 1);
+        if (opener.Count > allowed)
         {
             var share = 100.0 * opener.Count / shipped.Count;
             problems.Add(new(opener[0].File, 0, string.Create(CultureInfo.InvariantCulture,
-                $"{opener.Count} of the {shipped.Count} shippable clues open with '{LawanKata}' ({share:F1}%); keep it under 2%, at most {Math.Max(allowed, 0)} clues (first at {opener[0].File}:{opener[0].Line})")));
+                $"{opener.Count} of the {shipped.Count} shippable clues open with '{LawanKata}' ({share:F1}%); keep it under 2%, at most {allowed} clues (first at {opener[0].File}:{opener[0].Line})")));
         }
         return problems;
     }
@@ -257,7 +258,7 @@ public static class BankLint
     private static IEnumerable<string> Restored(string prefix, string rest)
     {
         yield return rest;
-        if (rest.Length == 0 || !"AIUEO".Contains(rest[0]))
+        if (rest.Length == 0 || !IsVowel(rest[0]))
             yield break;
         switch (prefix)
         {
