@@ -159,4 +159,18 @@ public class BankLintTests
         Assert.False(ContentTool.ReportLint(Bank.Load(repo.Root), output));
         Assert.Equal("", output.ToString());
     }
+
+    [Fact]
+    public void The_general_bank_files_pass_the_lint_on_their_own()
+    {
+        string root = RepoRoot.Find(AppContext.BaseDirectory)
+            ?? throw new InvalidOperationException("no SilangKata.slnx above " + AppContext.BaseDirectory);
+        var files = Bank.BankFileNames.Where(n => n.StartsWith(Bank.GeneralTag, StringComparison.Ordinal))
+            .Select(n => Path.Combine("content-src", "bank", n))
+            .Select(n => new SourceText(n, File.ReadAllText(Path.Combine(root, n))))
+            .ToList();
+        Assert.NotEmpty(files);
+        var problems = BankLint.Check(files, Bank.Load(root).Categories);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
+    }
 }
