@@ -81,16 +81,17 @@ public static class BankLint
                 problems.Add(new(l.File, l.Line, $"clue '{l.Clue}' gives away {l.Answer}: {giveaway}"));
         }
 
-        problems.AddRange(MirrorPairs(lines));
+        problems.AddRange(MirrorPairs(lines, words));
 
         var shipped = lines.Where(l => l.Tags.Any(shippedTags.Contains)).ToList();
         var opener = shipped.Where(l => l.Clue.StartsWith(LawanKata, StringComparison.OrdinalIgnoreCase)).ToList();
-        int allowed = (int)Math.Ceiling(shipped.Count * MaxLawanKataShare) - 1;
-        if (opener.Count > 0 && opener.Count > allowed)
+        // Under 2%: the largest count that stays strictly below the share.
+        int allowed = Math.Max(0, (int)Math.Ceiling(shipped.Count * MaxLawanKataShare) - 1);
+        if (opener.Count > allowed)
         {
             var share = 100.0 * opener.Count / shipped.Count;
             problems.Add(new(opener[0].File, 0, string.Create(CultureInfo.InvariantCulture,
-                $"{opener.Count} of the {shipped.Count} shippable clues open with '{LawanKata}' ({share:F1}%); keep it under 2%, at most {Math.Max(allowed, 0)} clues (first at {opener[0].File}:{opener[0].Line})")));
+                $"{opener.Count} of the {shipped.Count} shippable clues open with '{LawanKata}' ({share:F1}%); keep it under 2%, at most {allowed} clues (first at {opener[0].File}:{opener[0].Line})")));
         }
         return problems;
     }
@@ -102,20 +103,42 @@ public static class BankLint
         return Check(bankFiles, tags);
     }
 
-    /// <summary>Two answers whose only clue is the other answer teach the player nothing about either.</summary>
-    private static IEnumerable<BankProblem> MirrorPairs(List<BankLine> lines)
+    /// <summary>
+    /// Two answers whose clue is just the other answer teach the player nothing about either. A bare clue
+    /// names the answer its letters spell (Jam tangan, JAMTANGAN) and, when it is one word, the answers that
+    /// share its root (Menolong names TOLONG and MENOLONG).
+    /// </summary>
+    private static IEnumerable<BankProblem> MirrorPairs(List<BankLine> lines, IReadOnlySet<string> vocabulary)
     {
-        var bare = new Dictionary<(string From, string To), BankLine>();
+        var answers = lines.Select(l => l.Answer).ToHashSet(StringComparer.Ordinal);
+        var byRoot = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var answer in answers)
+        {
+            foreach (var root in Roots(answer, vocabulary))
+            {
+                if (!byRoot.TryGetValue(root, out var list))
+                    byRoot[root] = list = [];
+                list.Add(answer);
+            }
+        }
+        var names = new Dictionary<(string From, string To), BankLine>();
         foreach (var l in lines)
         {
-            var target = Letters(l.Clue);
-            if (target.Length > 0 && target != l.Answer)
-                bare.TryAdd((l.Answer, target), l);
+            var letters = Letters(l.Clue);
+            var targets = new HashSet<string>(StringComparer.Ordinal);
+            if (answers.Contains(letters))
+                targets.Add(letters);
+            if (letters.Length > 0 && !l.Clue.Trim().TrimEnd('.').Contains(' '))
+                foreach (var root in Roots(letters, vocabulary))
+                    targets.UnionWith(byRoot.GetValueOrDefault(root) ?? []);
+            foreach (var target in targets)
+                if (target != l.Answer)
+                    names.TryAdd((l.Answer, target), l);
         }
-        foreach (var ((from, to), line) in bare)
+        foreach (var ((from, to), line) in names)
         {
             // Report each pair once, on the later of its two lines.
-            if (bare.TryGetValue((to, from), out var other) && Later(line, other))
+            if (names.TryGetValue((to, from), out var other) && Later(line, other))
                 yield return new(line.File, line.Line,
                     $"{from} and {to} define each other ('{line.Clue}', '{other.Clue}' at {other.File}:{other.Line}): give one of them a real clue");
         }
@@ -164,9 +187,14 @@ public static class BankLint
                     && (word.EndsWith(other, StringComparison.Ordinal) || word.StartsWith(other, StringComparison.Ordinal)))
                     return $"'{shown}' is its part {other}";
             }
-            foreach (var root in Roots(word, vocabulary))
+            var wordRoots = Roots(word, vocabulary);
+            foreach (var root in wordRoots)
                 if (answerRoots.Contains(root))
                     return $"'{shown}' shares its root {root}";
+            // A derived form of one word of a glued answer: perkotaan for TATAKOTA.
+            foreach (var (known, other) in pieces)
+                if (word != known && wordRoots.Contains(known) && vocabulary.Contains(other))
+                    return $"'{shown}' shares the root of its part {known}";
         }
         return null;
     }
@@ -230,7 +258,7 @@ public static class BankLint
     private static IEnumerable<string> Restored(string prefix, string rest)
     {
         yield return rest;
-        if (rest.Length == 0 || !"AIUEO".Contains(rest[0]))
+        if (rest.Length == 0 || !IsVowel(rest[0]))
             yield break;
         switch (prefix)
         {

@@ -37,6 +37,7 @@ public class BankLintTests
     [InlineData("PENYAPU", "Alat untuk menyapu lantai", "'menyapu' shares its root SAPU")]
     [InlineData("TELAPAK", "Tapak tangan atau kaki", "'tapak' shares its root TAPAK")]
     [InlineData("SERULING", "Alat tiup yang disebut juga suling", "'suling' shares its root SULING")]
+    [InlineData("TATAKOTA", "Perencanaan wilayah perkotaan", "'perkotaan' shares the root of its part KOTA")]
     [InlineData("MENGHAFAL", "Mengingat di luar kepala", null)]
     [InlineData("PELANGI", "Busur warna-warni di langit setelah hujan", null)]
     [InlineData("LAYANGLAYANG", "Mainan yang diterbangkan angin", null)]
@@ -51,6 +52,8 @@ public class BankLintTests
             "SAPU\tAlat pembersih lantai\tumum",
             "MERDEKA\tBebas dari penjajahan\tumum",
             "HAFAL\tIngat benar di luar kepala\tumum",
+            "KOTA\tTempat ramai penduduknya\tumum",
+            "TATA\tAtur, susun\tumum",
             $"{answer}\t{clue}\tumum");
         if (why == null)
         {
@@ -58,7 +61,7 @@ public class BankLintTests
             return;
         }
         var p = Assert.Single(problems);
-        Assert.Equal(7, p.Line);
+        Assert.Equal(9, p.Line);
         Assert.Equal($"clue '{clue}' gives away {answer}: {why}", p.Message);
     }
 
@@ -102,10 +105,15 @@ public class BankLintTests
             "KODOK\tKatak.\tumum",
             "JAMTANGAN\tArloji\tumum",
             "BEBEK\tItik\tumum",
-            "ITIK\tUnggas perenang berparuh pipih\tumum");
-        Assert.Equal([3, 4], problems.Select(p => p.Line));
+            "ITIK\tUnggas perenang berparuh pipih\tumum",
+            "BANTU\tMenolong\tumum",
+            "MENOLONG\tMembantu\tumum",
+            "RATA\tDatar\tumum",
+            "DATAR\tRata, tidak berbukit\tumum");
+        Assert.Equal([3, 4, 8], problems.Select(p => p.Line));
         Assert.Contains("KODOK and KATAK define each other ('Katak.', 'Kodok' at b.tsv:1)", problems[0].Message);
         Assert.Contains("JAMTANGAN and ARLOJI define each other", problems[1].Message);
+        Assert.Contains("MENOLONG and BANTU define each other ('Membantu', 'Menolong' at b.tsv:7)", problems[2].Message);
     }
 
     /// <summary>A checkout holding only the bank files and the category list.</summary>
@@ -150,5 +158,19 @@ public class BankLintTests
         var output = new StringWriter();
         Assert.False(ContentTool.ReportLint(Bank.Load(repo.Root), output));
         Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void The_general_bank_files_pass_the_lint_on_their_own()
+    {
+        string root = RepoRoot.Find(AppContext.BaseDirectory)
+            ?? throw new InvalidOperationException("no SilangKata.slnx above " + AppContext.BaseDirectory);
+        var files = Bank.BankFileNames.Where(n => n.StartsWith(Bank.GeneralTag, StringComparison.Ordinal))
+            .Select(n => Path.Combine("content-src", "bank", n))
+            .Select(n => new SourceText(n, File.ReadAllText(Path.Combine(root, n))))
+            .ToList();
+        Assert.NotEmpty(files);
+        var problems = BankLint.Check(files, Bank.Load(root).Categories);
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Take(20)));
     }
 }
