@@ -52,6 +52,14 @@ public static class MainScene
         ads.mainManager = manager;
         ads.sdk = AdCard.Build(root, services);
 
+        // Coming from the splash, the scene fades in from where the splash's cover had got to.
+        if (Fading.TakeCarriedCover() is float cover)
+        {
+            var fading = Ui.Node("Fade", root).AddComponent<Fading>();
+            fading.alpha = cover;
+            fading.color = SplashScene.CoverColor;
+        }
+
         // Audio first (its instance is set at creation), then the saved game before anything reads coins,
         // then the manager; the rest follows in tree order.
         return [audio, save, manager, manager.mainTopBarController, board];
