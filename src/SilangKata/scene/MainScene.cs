@@ -41,6 +41,7 @@ public static class MainScene
 
         HomeScreen.Build(main, manager);
         var board = GameScreen.Build(main, manager);
+        var settings = SettingsScreen.Build(main, manager);
         TopBar.Build(main, manager);
         HintsPanel.Build(main, manager);
         CompletePanel.Build(main, manager);
@@ -60,9 +61,10 @@ public static class MainScene
             fading.color = SplashScene.CoverColor;
         }
 
-        // Audio first (its instance is set at creation), then the saved game before anything reads coins,
-        // then the manager; the rest follows in tree order.
-        return [audio, save, manager, manager.mainTopBarController, board];
+        // Audio first (its instance is set at creation), then the saved game before anything reads coins or
+        // the switches (the settings apply the stored switches to the players when they start), then the
+        // manager; the rest follows in tree order.
+        return [audio, save, settings, manager, manager.mainTopBarController, board];
     }
 
     static AudioManager BuildAudio(UiObject root)
@@ -76,7 +78,7 @@ public static class MainScene
         musicPlayer.clip = new AudioClip("sounds/music-loop.ogg");
         musicPlayer.loop = true;
         musicPlayer.playOnStart = true;
-        musicPlayer.volume = 0.45f;
+        musicPlayer.gain = 0.45f;
         audio.soundManager = sound;
         audio.musicManager = music;
         audio.solvedClip = new AudioClip("sounds/solved.wav");

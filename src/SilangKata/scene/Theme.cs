@@ -56,6 +56,8 @@ public static class Theme
         public const string VolumeOn = "\uf028";
         public const string VolumeOff = "\uf6a9";
         public const string Info = "\uf05a";
+        public const string Shield = "\uf3ed";
+        public const string Slash = "\uf715";
     }
 
     /// <summary>The canvas size for a window of the given pixel size.</summary>
