@@ -41,6 +41,7 @@ public static class MainScene
 
         HomeScreen.Build(main, manager);
         var board = GameScreen.Build(main, manager);
+        RewardScreen.Build(main, manager);
         var settings = SettingsScreen.Build(main, manager);
         TopBar.Build(main, manager);
         HintsPanel.Build(main, manager);
