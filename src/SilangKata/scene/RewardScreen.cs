@@ -21,6 +21,8 @@ internal static class RewardScreen
         var controller = reward.AddComponent<MainRewardController>();
         controller.mainManager = manager;
         controller.reward = reward;
+        reward.AddComponent<KeyHandler>().onKey = manager.OnKey;
+        manager.mainRewardController = controller;
 
         var note = Ui.Fixed("Note", reward, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -MainScene.TopBarHeight - 20), new Vector2(960, 90));
         Ui.Text(note, "Kembali setiap hari, hadiahnya makin besar!", 44, Theme.TextSoft, TextAlign.Center, autoFit: true);

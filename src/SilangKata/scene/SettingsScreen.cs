@@ -21,11 +21,11 @@ internal static class SettingsScreen
         var controller = settings.AddComponent<MainSettingsController>();
         controller.mainManager = manager;
         controller.settings = settings;
+        settings.AddComponent<KeyHandler>().onKey = manager.OnKey;
+        manager.mainSettingsController = controller;
 
         var card = Ui.Fixed("Card", settings, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -MainScene.TopBarHeight - 50), new Vector2(940, 810));
-        var img = Ui.Fill(card, Theme.Panel, Theme.Radius * 1.6f);
-        img.outlineWidth = 6;
-        img.outlineColor = Theme.BrownLight;
+        Ui.Card(card);
 
         var y = -50f;
         (controller.soundIcon, controller.soundText, controller.soundOffMark) = Switch(card, "Sound", y, controller.SoundButtonClicked, withMark: false);
@@ -82,17 +82,11 @@ internal static class SettingsScreen
         Ui.Fill(credits, Theme.Background, blocks: true);
 
         var card = Ui.Stretch("Card", credits, left: 50, bottom: 210, right: 50, top: MainScene.TopBarHeight + 30);
-        var img = Ui.Fill(card, Theme.Panel, Theme.Radius * 1.6f);
-        img.outlineWidth = 6;
-        img.outlineColor = Theme.BrownLight;
-
-        var viewport = Ui.Stretch("List", card, left: 30, bottom: 30, right: 30, top: 30);
-        var area = viewport.AddComponent<ScrollArea>();
-        var content = Ui.Node("Content", viewport);
-        content.Rect.anchorMin = new Vector2(0, 1);
-        content.Rect.anchorMax = new Vector2(1, 1);
-        content.Rect.pivot = new Vector2(0.5f, 1);
-        area.content = content;
+        Ui.Card(card);
+        var (area, content) = Ui.ScrollList(card, "List", left: 30, bottom: 30, right: 30, top: 30);
+        // The arrows and page keys scroll; the back key goes through the manager's table, which closes the
+        // credits before the settings.
+        Ui.ListKeys(credits, area, controller.mainManager.OnKey);
 
         var y = 0f;
         foreach (var entry in CreditsList.Entries)

@@ -74,6 +74,44 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
+    public void The_top_bar_badge_shows_while_a_reward_waits_and_its_button_opens_the_screen()
+    {
+        var game = new GameHarness(now: Day1);
+        Assert.True(game.Find("Main/TopBar/RewardNotice").ActiveInHierarchy);
+
+        game.Click("Main/TopBar/RewardButton");
+        Assert.True(game.Find("Main/Reward").ActiveInHierarchy);
+        Assert.False(game.Find("Main/TopBar/RewardButton").ActiveSelf);
+        game.Wait(1.5f);
+        game.Click("Main/Reward/Close");
+        Assert.False(game.Find("Main/Reward").ActiveSelf);
+        Assert.True(game.Find("Main/TopBar/RewardButton").ActiveInHierarchy);
+        Assert.False(game.Find("Main/TopBar/RewardNotice").ActiveSelf);
+
+        // Late the same evening nothing waits; the next morning the badge is back.
+        game.Calendar.Now = Day1.Date.AddHours(23.9);
+        game.Manager.mainTopBarController.SetContent();
+        Assert.False(game.Find("Main/TopBar/RewardNotice").ActiveSelf);
+        game.Calendar.Now = Day1.Date.AddDays(1).AddHours(7);
+        game.Manager.mainTopBarController.SetContent();
+        Assert.True(game.Find("Main/TopBar/RewardNotice").ActiveSelf);
+        game.Key(Key.Escape); // the back key on the mode menu quits, the reward screen being closed
+        Assert.True(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_reward_screen_once_the_ticking_is_over()
+    {
+        var game = new GameHarness(now: Day1);
+        game.Click("Main/TopBar/RewardButton");
+        game.Wait(1.5f);
+        game.Key(Key.Escape);
+        Assert.False(game.Find("Main/Reward").ActiveSelf);
+        Assert.False(game.Engine.QuitRequested);
+        Assert.True(game.Find("Main/TopBar/SettingsButton").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Consecutive_days_pay_10_20_40_60_80_and_then_80_again_with_every_bar_ticked()
     {
         var game = new GameHarness(now: Day1);

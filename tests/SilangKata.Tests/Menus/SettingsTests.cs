@@ -104,6 +104,38 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void Back_with_the_credits_open_closes_only_the_credits_and_a_second_back_closes_the_settings()
+    {
+        var game = new GameHarness();
+        game.Click("Main/TopBar/SettingsButton");
+        game.Wait(2.2f);
+        game.Click("Main/Settings/Card/CreditsButton");
+
+        game.Key(Key.Escape);
+        Assert.False(game.Find("Main/Settings/Credits").ActiveSelf);
+        Assert.True(game.Find("Main/Settings").ActiveInHierarchy);
+        Assert.Equal("Pengaturan", game.Text("Main/TopBar/Title"));
+        Assert.True(game.Find("Main/TopBar/Title").ActiveSelf);
+
+        game.Key(Key.Escape);
+        Assert.False(game.Find("Main/Settings").ActiveSelf);
+        Assert.False(game.Find("Main/TopBar/Title").ActiveSelf);
+        Assert.True(game.Find("Main/TopBar/SettingsButton").ActiveInHierarchy);
+        Assert.True(game.Find("Main/TopBar/RewardButton").ActiveInHierarchy);
+        Assert.False(game.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_while_the_settings_slide_in_is_ignored()
+    {
+        var game = new GameHarness();
+        game.Click("Main/TopBar/SettingsButton");
+        game.Key(Key.Escape);
+        Assert.True(game.Find("Main/Settings").ActiveSelf);
+        Assert.False(game.Engine.QuitRequested);
+    }
+
+    [Fact]
     public void The_privacy_button_hands_the_game_s_own_address_to_the_browser()
     {
         var game = new GameHarness();

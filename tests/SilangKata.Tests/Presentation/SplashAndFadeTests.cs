@@ -40,7 +40,7 @@ public sealed class SplashAndFadeTests
 
         Assert.InRange(t, 2.8f, 2.9f);
         Assert.Null(game.Engine.Root.Find("Splash"));
-        Assert.NotNull(game.Engine.Root.FindPath("Manager"));
+        Assert.True(game.Find("Scroll/Modes").ActiveInHierarchy);
         Assert.Equal(30, game.Engine.Clock.targetFrameRate);
         // The main scene fades in from the splash's cover, which the splash handed over.
         var fade = game.Find("Fade").GetComponent<Fading>()!;
