@@ -89,8 +89,9 @@ internal static class SettingsScreen
         Ui.ListKeys(credits, area, controller.mainManager.OnKey);
 
         var y = 0f;
-        foreach (var entry in CreditsList.Entries)
+        for (var e = 0; e < CreditsList.Entries.Length; e++)
         {
+            var entry = CreditsList.Entries[e];
             var block = Ui.Fixed("Entry", content, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(0, -y), Vector2.Zero);
             block.Rect.anchorMin = new Vector2(0, 1);
             block.Rect.anchorMax = new Vector2(1, 1);
@@ -107,7 +108,9 @@ internal static class SettingsScreen
                 line.Rect.sizeDelta = new Vector2(-40, 50);
                 Ui.Text(line, entry.lines[i], 36, Theme.Text, TextAlign.Left, autoFit: true);
             }
-            y += height + 40;
+            y += height;
+            if (e == CreditsList.Entries.Length - 1) break;
+            y += 40;
             var rule = Ui.Fixed("Rule", content, LayoutRect.TopCenter, LayoutRect.Center, new Vector2(0, -(y - 20)), new Vector2(0, 3));
             rule.Rect.anchorMin = new Vector2(0, 1);
             rule.Rect.anchorMax = new Vector2(1, 1);
