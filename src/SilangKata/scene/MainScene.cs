@@ -61,6 +61,8 @@ public static class MainScene
         var ads = services.AddComponent<AdService>();
         ads.mainManager = manager;
         ads.sdk = AdCard.Build(root, services);
+        // Last, so that it shows over every screen and advert.
+        SaveNoticeBanner.Build(root);
 
         // Coming from the splash, the scene fades in from where the splash's cover had got to.
         if (Fading.TakeCarriedCover() is float cover)

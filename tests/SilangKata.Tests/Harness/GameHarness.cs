@@ -53,15 +53,17 @@ public sealed class GameHarness
 
     public static string FixturesFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
+    /// <param name="store">A store to play on instead of <see cref="Prefs"/> (a real file store, to count its writes).</param>
     /// <param name="splash">Start on the splash scene, as the game does, instead of in the main scene.</param>
-    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null, bool splash = false)
+    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null,
+        IPreferenceStore? store = null, bool splash = false)
     {
         ResetProcessState();
         Prefs = prefs ?? new MemoryPreferenceStore();
         Calendar = new FixedCalendar(now ?? new DateTime(2026, 12, 22, 10, 0, 0));
         Log = new MemoryLog();
         Audio = new RecordingAudioDevice();
-        World.Prefs = Prefs;
+        World.Prefs = store ?? Prefs;
         World.Calendar = Calendar;
         World.Log = Log;
         World.Audio = Audio;

@@ -188,3 +188,26 @@ public class ClassicListsTests
         Assert.True(again.Find("Scroll/Crosswords/Buttons/Crossword 0").GetComponent<CrosswordButton>()!.tick.ActiveSelf);
     }
 }
+
+public class GridFitTests
+{
+    [Theory]
+    [InlineData(1920f)]
+    [InlineData(1440f)]
+    [InlineData(2520f)]
+    public void The_crossword_grid_fits_below_the_header_on_every_canvas_even_after_a_reshape(float height)
+    {
+        var game = new GameHarness();
+        game.Engine.SetCanvasSize(new System.Numerics.Vector2(1080, height));
+        game.Click("Scroll/Modes/Classic");
+        game.Wait(1f);
+        game.Click("Scroll/Chapters/List/Content/Chapter 0");
+        game.Wait(1f);
+        var area = game.Find("Scroll/Crosswords/Buttons").Rect.canvasRect;
+        for (var i = 0; i < 10; i++)
+        {
+            var r = game.Find("Scroll/Crosswords/Buttons/Crossword " + i).Rect.canvasRect;
+            Assert.True(r.y >= 0 && r.yMax <= area.yMax && r.x >= 0 && r.xMax <= 1080, $"crossword {i} at {r} outside {area}");
+        }
+    }
+}
