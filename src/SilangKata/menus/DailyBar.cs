@@ -15,6 +15,8 @@ public sealed class DailyBar : Component
     public UiObject dailyBlackScreen = null!;
     /// <summary>The day's caption ("HARI 1"); scene data.</summary>
     public TextLabel? dailyDayText;
+    /// <summary>The outline of the bar that pays today; scene data.</summary>
+    public Color todayOutline = Color.White;
     public WaitForSeconds? waitTime;
     public int coins;
     public int id;
@@ -50,7 +52,16 @@ public sealed class DailyBar : Component
         return id == 0 && lastRewardDay < today;
     }
 
-    public void StartTickingAnimation() => StartTask(Ticking());
+    public void StartTickingAnimation()
+    {
+        // Today's bar stands out while it ticks and pays.
+        if (gameObject.GetComponent<Image>() is { } card)
+        {
+            card.outlineColor = todayOutline;
+            card.outlineWidth = MathF.Max(card.outlineWidth, 10);
+        }
+        StartTask(Ticking());
+    }
 
     public void ActivateTick() => dailyTick.SetActive(true);
 

@@ -65,6 +65,7 @@ internal static class RewardScreen
         card.outlineWidth = 5;
         card.outlineColor = Theme.BrownLight;
         var daily = bar.AddComponent<DailyBar>();
+        daily.todayOutline = Theme.Gold;
 
         var picture = Ui.Fixed("Picture", bar, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(12, 0), new Vector2(180, 180));
         daily.dailyImage = picture.AddComponent<Image>();
