@@ -57,6 +57,8 @@ namespace SilangKata.ContentGen
                     Console.WriteLine("lint: the word bank is clean");
                 return faulty ? 1 : 0;
             }
+            if (faulty)
+                return 1;
 
             if (check)
                 return Check(bank, seed, assets, clock);

@@ -152,6 +152,27 @@ public class BankLintTests
     }
 
     [Fact]
+    public void The_generator_refuses_a_faulty_bank_and_writes_nothing()
+    {
+        using var repo = new FixtureRepo(string.Join('\n', Filler(10)) + "\nKATAK\tKodok\tumum\nKODOK\tKatak\tumum\n", "");
+        File.WriteAllText(Path.Combine(repo.Root, "SilangKata.slnx"), "");
+        var assets = Path.Combine(repo.Root, "out");
+        var before = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(repo.Root);
+            Assert.Equal(1, ContentTool.Run(["--out", assets]));
+            Assert.Equal(1, ContentTool.Run(["--check", "--out", assets]));
+            Assert.Equal(1, ContentTool.Run(["--lint"]));
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(before);
+        }
+        Assert.False(Directory.Exists(assets));
+    }
+
+    [Fact]
     public void A_clean_bank_reports_nothing()
     {
         using var repo = new FixtureRepo(string.Join('\n', Filler(10)) + "\n", "KATAK\tAmfibi pelompat\thewan\n");
