@@ -72,6 +72,7 @@ internal sealed class DesktopHost
         World.Random = new SharedRandom(options.Seed);
         World.DataFolder = dataFolder;
         World.Prefs = new FilePreferenceStore(dataFolder, log);
+        World.DataFiles = new DirectoryDataFiles(dataFolder);
         World.Browser = new DesktopBrowser(log);
 
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.

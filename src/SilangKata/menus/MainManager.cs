@@ -1,3 +1,4 @@
+using SilangKata.CategoryDb;
 using SilangKata.Content;
 using SilangKata.Platform;
 using SilangKata.Play;
@@ -22,6 +23,9 @@ public sealed class MainManager : Manager
     public GameQuestionController gameQuestionController = null!;
     public GameHintsController gameHintsController = null!;
     public GameCompleteController gameCompleteController = null!;
+    public MainCategoriesController mainCategoriesController = null!;
+    /// <summary>The Category progress database, opened by the start step.</summary>
+    public CategoryDataService ds = null!;
 
     /// <summary>The category names, indexed by category id (scene data).</summary>
     public string[] categoryNames = [];

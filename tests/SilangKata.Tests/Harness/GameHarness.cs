@@ -39,6 +39,8 @@ public sealed class GameHarness
     public MemoryLog Log { get; }
     public RecordingAudioDevice Audio { get; }
     public MemoryResources Overrides { get; } = new();
+    /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
+    public string DataFolder { get; }
 
     public static string RepoRoot
     {
@@ -52,9 +54,12 @@ public sealed class GameHarness
 
     public static string FixturesFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
-    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null)
+    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null,
+        string? dataFolder = null)
     {
         ResetProcessState();
+        DataFolder = dataFolder ?? NewDataFolder();
+        World.DataFiles = new DirectoryDataFiles(DataFolder);
         Prefs = prefs ?? new MemoryPreferenceStore();
         Calendar = new FixedCalendar(now ?? new DateTime(2026, 12, 22, 10, 0, 0));
         Log = new MemoryLog();
@@ -68,6 +73,19 @@ public sealed class GameHarness
         Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920));
         Frame();
     }
+
+    static readonly string DataRoot = Path.Combine(Path.GetTempPath(), "silangkata-tests-" + Environment.ProcessId);
+
+    static GameHarness()
+    {
+        // Every game of this test run keeps its data folder under one root, removed when the run ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(DataRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+    }
+
+    static string NewDataFolder() => Path.Combine(DataRoot, Guid.NewGuid().ToString("N"));
 
     /// <summary>Clears what a previous game in this process left behind in the static state.</summary>
     public static void ResetProcessState()
