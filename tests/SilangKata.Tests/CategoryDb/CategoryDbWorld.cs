@@ -37,6 +37,9 @@ public sealed class CategoryDbWorld : IDisposable
         top.coinsText = new UiObject("Coins", root).AddComponent<TextLabel>();
         top.keysText = new UiObject("Keys", root).AddComponent<TextLabel>();
         top.titleText = new UiObject("Title", root).AddComponent<TextLabel>();
+        top.settingsButton = new UiObject("SettingsButton", root);
+        top.rewardButton = new UiObject("RewardButton", root);
+        top.rewardNotice = new UiObject("RewardNotice", root);
         Manager.mainTopBarController = top;
     }
 
