@@ -37,8 +37,6 @@ public sealed class MainManager : Manager
 
     /// <summary>The category names, indexed by category id (scene data).</summary>
     public string[] categoryNames = [];
-    /// <summary>The Category levels progress of the category in play, or null outside Category mode.</summary>
-    public ICategoryProgress? categoryLevels;
 
     public UiObject contentErrorPopup = null!;
     public TextLabel contentErrorText = null!;
@@ -56,6 +54,14 @@ public sealed class MainManager : Manager
     }
 
     protected internal override void Awake() => contentErrorPopup.SetActive(false);
+
+    /// <summary>Opens the Category database; a fresh one is seeded through the category list's (empty) map.</summary>
+    protected internal override void Start()
+    {
+        ds = new CategoryDataService(this, CategoryDataService.DATABASE_NAME);
+        ds.ListenForProblems(mainCategoriesController.ShowDatabaseProblem);
+        ds.CreateDB();
+    }
 
     /// <summary>
     /// One step back through what is open, overlays before what they cover. Every screen's key handler sends
