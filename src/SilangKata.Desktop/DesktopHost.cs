@@ -30,7 +30,7 @@ internal sealed class DesktopHost
 
     /// <summary>Runs the game; <paramref name="createEngine"/> replaces the game's scenes (checks of the window itself).</summary>
     public static int Run(DesktopOptions options, Func<Vector2, Engine>? createEngine = null) =>
-        new DesktopHost(options, createEngine ?? GameApp.CreateEngine).Run();
+        new DesktopHost(options, createEngine ?? (canvas => GameApp.CreateEngine(canvas, withSplash: options.Open == null))).Run();
 
     /// <summary>A scripted or counted run reports a fault in the game; a player's game logs it and plays on.</summary>
     bool Checked => options.Script != null || options.Frames != null;
@@ -59,28 +59,70 @@ internal sealed class DesktopHost
         try
         {
             dataFolder = Path.GetFullPath(options.DataDir ?? DataFolders.DefaultForThisMachine());
-            Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Fail($"cannot use the data folder: {e.Message}", 1);
+            return Fail($"cannot use the data folder: {e.Message}", 2);
         }
+        if (StartupChecks.DataFolderProblem(dataFolder) is { } folderProblem) return Fail(folderProblem, 2);
 
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})", 2);
+        }
         World.Log = log;
         World.Resources = new DirectoryResources(assets);
-        World.Calendar = new SystemCalendar();
-        World.Random = new SharedRandom(options.Seed);
-        World.DataFolder = dataFolder;
-        World.Prefs = new FilePreferenceStore(dataFolder, log);
-        World.DataFiles = new DirectoryDataFiles(dataFolder);
-        World.Browser = new DesktopBrowser(log);
+        if (folderLock == null)
+        {
+            // Nothing of the running game's is touched: no store, no database, no cleanup.
+            log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
+            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+                RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
+            return AlreadyRunning;
+        }
 
+        using (folderLock)
+        {
+            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
+            World.Calendar = new SystemCalendar();
+            World.Random = new SharedRandom(options.Seed);
+            World.DataFolder = dataFolder;
+            var prefs = new FilePreferenceStore(dataFolder, log);
+            prefs.FolderRecreated = () =>
+            {
+                if (!folderLock.Renew()) log.Log($"the data folder {dataFolder} was made again, and its lock could not be taken again");
+            };
+            World.Prefs = prefs;
+            World.DataFiles = new DirectoryDataFiles(dataFolder);
+            World.Browser = new DesktopBrowser(log);
+            try
+            {
+                return RunWindow(createEngine, assets, options.Open, script, withAudio: true);
+            }
+            finally
+            {
+                // Every change was stored as it happened, unless the disk refused it: one last try.
+                if (!prefs.Flush()) log.Log($"the progress could not be saved in {dataFolder}; the last changes are lost");
+            }
+        }
+    }
+
+    /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
+    int RunWindow(Func<Vector2, Engine> create, string assets, string? open, List<ScriptCommand>? script, bool withAudio)
+    {
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 1);
-        var audio = RaylibAudioDevice.Open(assets, log);
+        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 2);
+        IAudioDevice audio = withAudio ? RaylibAudioDevice.Open(assets, log) : new SilentAudioDevice();
         var fonts = new FontCache(World.Resources, log);
         var textures = new TextureCache(World.Resources, log);
         try
@@ -90,9 +132,9 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(160, 160);
             World.Audio = audio;
             var canvas = Theme.CanvasSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var engine = createEngine(canvas);
-            if (options.Open != null && !TryOpen(engine, options.Open, out var error))
-                return Fail($"cannot open {options.Open}: {error}", 2);
+            var engine = create(canvas);
+            if (open != null && !TryOpen(engine, open, out var error))
+                return Fail($"cannot open {open}: {error}", 2);
             return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
         }
         finally
@@ -110,19 +152,18 @@ internal sealed class DesktopHost
     {
         var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot);
         var pointer = new PointerTracker();
-        var fps = int.MinValue;
+        // The loop keeps its own time: Raylib's wait would spin the processor through part of every frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         long frames = 0;
 
         while (!Raylib.WindowShouldClose())
         {
-            if (engine.Clock.targetFrameRate != fps)
-            {
-                fps = engine.Clock.targetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, fps));
-            }
+            pacer.TargetFrameRate = engine.Clock.targetFrameRate;
+            var elapsed = pacer.BeginFrame();
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
-            var dt = options.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
             string? failure = null;
             Guard(() => engine.Frame(dt), ref failure);
             audio.Update();
@@ -152,6 +193,7 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (failure != null) return Fail(failure, 2);
             if (stop) return 0;
+            pacer.EndFrame();
         }
 
         // Closed by the player: the screenshot is of the tree as it was last drawn.

@@ -28,6 +28,12 @@ public sealed class MainCrosswordsController : Component
         crosswords.SetActive(false);
         crosswordsRect = crosswords.Rect;
         crosswordsFadeGroup = crosswords.GetComponent<FadeGroup>()!;
+        FitGrid();
+    }
+
+    /// <summary>Sizes the grid to the canvas; run again on every filling, so a window reshaped since keeps the grid on screen.</summary>
+    void FitGrid()
+    {
         (spaceBetweenButtons, crosswordButtonSize, leftPadding) = MenuLayout.Grid(mainManager.canvas.width, mainManager.canvas.height);
         crosswordButtonTemplate.Rect.sizeDelta = new Vector2(crosswordButtonSize, crosswordButtonSize);
     }
@@ -41,6 +47,7 @@ public sealed class MainCrosswordsController : Component
         var totals = XmlController.totalQuestions!;
         chapterTitle.text = MenuLayout.PackTitle(selectedChapter);
         crosswordButtons.DestroyChildren();
+        FitGrid();
         var chapterDone = CloudVariables.completedPacks!.Contains(selectedChapter);
         for (var i = 0; i < CROSSWORDS_PER_CHAPTER; i++)
         {

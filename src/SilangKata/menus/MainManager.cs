@@ -98,8 +98,6 @@ public sealed class MainManager : Manager
         if (mainOFALevelsController.levels.ActiveInHierarchy) { mainOFALevelsController.BackButtonClicked(); return; }
         if (mainOFAPacksController.packsLocked.ActiveInHierarchy) { mainOFAPacksController.OFAPacksLockedCloseButtonClicked(); return; }
         if (mainOFAPacksController.packs.ActiveInHierarchy) { mainOFAPacksController.BackButtonClicked(); return; }
-        // The "segera hadir" note over the mode menu closes before the menu quits.
-        if (mainModesController.comingSoon.ActiveInHierarchy) { mainModesController.ComingSoonCloseButtonClicked(); return; }
         Engine.Quit();
     }
 

@@ -28,6 +28,12 @@ public sealed class MainOFALevelsController : Component
         levels.SetActive(false);
         levelsRect = levels.Rect;
         levelsFadeGroup = levels.GetComponent<FadeGroup>()!;
+        FitGrid();
+    }
+
+    /// <summary>Sizes the grid to the canvas; run again on every filling, so a window reshaped since keeps the grid on screen.</summary>
+    void FitGrid()
+    {
         (spaceBetweenButtons, levelButtonSize, leftPadding) = MenuLayout.Grid(mainManager.canvas.width, mainManager.canvas.height);
         levelButtonTemplate.Rect.sizeDelta = new Vector2(levelButtonSize, levelButtonSize);
     }
@@ -41,6 +47,7 @@ public sealed class MainOFALevelsController : Component
         var totals = XmlController.totalQuestions!;
         packTitle.text = MenuLayout.PackTitle(selectedPack);
         levelButtons.DestroyChildren();
+        FitGrid();
         var packDone = CloudVariables.completedOfaPacks!.Contains(selectedPack);
         for (var i = 0; i < LEVELS_PER_PACK; i++)
         {

@@ -16,7 +16,7 @@ internal static class GameScreen
         var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight + 24, top: MainScene.TopBarHeight);
         var header = Ui.Node("Header", crossword);
         header.Rect.Region(0, 0.86f, 1, 1);
-        Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 100, manager.BackButtonClicked);
+        Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked);
         var titleBox = Ui.Stretch("Title", header, left: 170, right: 170);
         var title = Ui.Text(titleBox, "", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
 

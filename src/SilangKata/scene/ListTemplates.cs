@@ -31,13 +31,7 @@ internal static class ListTemplates
         percentBox.Rect.Region(0.72f, 0.5f, 0.95f, 0.88f);
         var percent = Ui.Text(percentBox, "", 54, Theme.Brown, TextAlign.Right, FontKind.Bold, autoFit: true);
 
-        var bar = Ui.Node("Bar", o);
-        bar.Rect.Region(0.21f, 0.2f, 0.95f, 0.36f);
-        Ui.Fill(bar, Theme.BackgroundDeep, 18);
-        var fill = Ui.Node("Fill", bar);
-        fill.Rect.Region(0, 0, 0, 1);
-        fill.Rect.pivot = new Vector2(0, 0.5f);
-        Ui.Fill(fill, Theme.Gold, 18);
+        var (_, fill) = Ui.ProgressBar(o, "Bar", 0.21f, 0.2f, 0.95f, 0.36f, 18, Theme.BackgroundDeep, Theme.Gold);
 
         // A closed pack: the card is veiled and a lock replaces its progress.
         var veil = Ui.Stretch("Lock", o);
@@ -60,13 +54,7 @@ internal static class ListTemplates
         titleBox.Rect.Region(0.06f, 0.3f, 0.94f, 0.9f);
         var title = Ui.Text(titleBox, "", 92, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
 
-        var bar = Ui.Node("Bar", o);
-        bar.Rect.Region(0.16f, 0.13f, 0.84f, 0.23f);
-        Ui.Fill(bar, Theme.BrownDark, 14);
-        var fill = Ui.Node("Fill", bar);
-        fill.Rect.Region(0, 0, 0, 1);
-        fill.Rect.pivot = new Vector2(0, 0.5f);
-        Ui.Fill(fill, Theme.Gold, 14);
+        var (bar, fill) = Ui.ProgressBar(o, "Bar", 0.16f, 0.13f, 0.84f, 0.23f, 14, Theme.BrownDark, Theme.Gold);
 
         var layer = Ui.Stretch("Layer", o);
         Ui.Fill(layer, Theme.Green.WithAlpha(0.55f), Theme.Radius * 1.2f);

@@ -152,18 +152,19 @@ internal static class Ui
     }
 
     /// <summary>
-    /// A rounded progress bar: a track and, inside it, the object "Fill" whose anchor maximum x is the share shown.
+    /// A rounded progress bar over a region of its parent (fractions, as <see cref="LayoutRect.Region"/>): a track
+    /// and, inside it, the object "Fill" whose anchor maximum x is the share shown.
     /// </summary>
-    public static (UiObject bar, UiObject fill) ProgressBar(UiObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size,
-        Color? fillColor = null)
+    public static (UiObject bar, UiObject fill) ProgressBar(UiObject parent, string name, float xMin, float yMin, float xMax, float yMax,
+        float radius, Color track, Color fillColor)
     {
-        var bar = Fixed(name, parent, anchor, pivot, position, size);
-        Fill(bar, Theme.BackgroundDeep, size.Y / 2);
-        var fill = new UiObject("Fill", bar);
-        fill.Rect.anchorMin = Vector2.Zero;
-        fill.Rect.anchorMax = new Vector2(0, 1);
+        var bar = Node(name, parent);
+        bar.Rect.Region(xMin, yMin, xMax, yMax);
+        Fill(bar, track, radius);
+        var fill = Node("Fill", bar);
+        fill.Rect.Region(0, 0, 0, 1);
         fill.Rect.pivot = new Vector2(0, 0.5f);
-        Fill(fill, fillColor ?? Theme.Gold, size.Y / 2);
+        Fill(fill, fillColor, radius);
         return (bar, fill);
     }
 

@@ -39,6 +39,7 @@ public sealed class GameHarness
     public MemoryLog Log { get; }
     public RecordingAudioDevice Audio { get; }
     public MemoryResources Overrides { get; } = new();
+    public MemoryBrowser Browser { get; } = new();
     /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
     public string DataFolder { get; }
 
@@ -54,8 +55,11 @@ public sealed class GameHarness
 
     public static string FixturesFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
+    /// <param name="store">A store to play on instead of <see cref="Prefs"/> (a real file store, to count its writes).</param>
+    /// <param name="splash">Start on the splash scene, as the game does, instead of in the main scene.</param>
+    /// <param name="dataFolder">The data folder to play on (a restart); a fresh temporary one otherwise.</param>
     public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null,
-        string? dataFolder = null)
+        IPreferenceStore? store = null, bool splash = false, string? dataFolder = null)
     {
         ResetProcessState();
         DataFolder = dataFolder ?? NewDataFolder();
@@ -64,13 +68,14 @@ public sealed class GameHarness
         Calendar = new FixedCalendar(now ?? new DateTime(2026, 12, 22, 10, 0, 0));
         Log = new MemoryLog();
         Audio = new RecordingAudioDevice();
-        World.Prefs = Prefs;
+        World.Prefs = store ?? Prefs;
         World.Calendar = Calendar;
         World.Log = Log;
         World.Audio = Audio;
         World.Random = random ?? new SharedRandom(7);
         World.Resources = new LayeredResources(Overrides, new DirectoryResources(FixturesFolder), new DirectoryResources(Path.Combine(RepoRoot, "assets")));
-        Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920));
+        World.Browser = Browser;
+        Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();
     }
 
@@ -85,6 +90,20 @@ public sealed class GameHarness
         };
     }
 
+    /// <summary>
+    /// Gives a data folder a category database that has had its first start (category 0 open), so a game on it
+    /// keeps the stored key count instead of granting the starting keys.
+    /// </summary>
+    public static string WithCategoryDatabaseStarted(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, SilangKata.CategoryDb.CategoryDataService.DATABASE_NAME);
+        File.Copy(Path.Combine(RepoRoot, "assets", "category.db"), file, overwrite: true);
+        using var c = new SQLite.SQLiteConnection(file);
+        c.Insert(new SilangKata.CategoryDb.SolvedCategoryLevels { categoryId = 0, solvedLevels = 0 });
+        return folder;
+    }
+
     static string NewDataFolder() => Path.Combine(DataRoot, Guid.NewGuid().ToString("N"));
 
     /// <summary>Clears what a previous game in this process left behind in the static state.</summary>
@@ -93,6 +112,7 @@ public sealed class GameHarness
         CloudSaveScript.ResetForTests();
         CloudVariables.ClearAll();
         AudioManager.instance = null;
+        SilangKata.Presentation.Fading.TakeCarriedCover();
         SilangKata.Content.XmlController.totalQuestions = null;
     }
 

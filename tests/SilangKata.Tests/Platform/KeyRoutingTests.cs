@@ -138,3 +138,37 @@ public class KeyRoutingTests
         Assert.Equal(23, frames);
     }
 }
+
+public class AdvertKeyTests
+{
+    sealed class Listener : IAdsShowListener
+    {
+        public void OnAdShowFailure(string adUnitId, ShowError error, string message) { }
+        public void OnAdShowStart(string adUnitId) { }
+        public void OnAdShowClick(string adUnitId) { }
+        public void OnAdShowComplete(string adUnitId, ShowCompletionState showCompletionState) { }
+    }
+
+    [Fact]
+    public void An_advert_over_the_board_takes_every_key_and_the_back_key_skips_it()
+    {
+        var game = new GameHarness();
+        game.Open("classic:0");
+        game.Wait(3f);
+        var q = game.Board.questions[0];
+        game.TouchCell(q.cellIds[0]);
+        var sdk = game.Manager.servicesManager.GetComponent<SilangKata.Services.LocalAdSdk>()!;
+        sdk.Show("Android_Interstitial", new Listener());
+        game.Frame();
+        Assert.True(sdk.IsShowing);
+
+        game.Key(Key.A + (q.answerLetters[0] - 'A'));
+        Assert.False(game.Board.cells[q.cellIds[0]].cellText.gameObject.ActiveSelf);
+        game.Key(Key.Escape);
+        Assert.False(sdk.IsShowing);
+        // The back key went to the advert only: the board is still open, and takes letters again.
+        Assert.True(game.Board.crossword.ActiveSelf);
+        game.Key(Key.A + (q.answerLetters[0] - 'A'));
+        Assert.True(game.Board.cells[q.cellIds[0]].cellText.gameObject.ActiveSelf);
+    }
+}
