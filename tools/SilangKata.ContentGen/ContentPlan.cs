@@ -74,7 +74,7 @@ public sealed record CrosswordSpec
 
     public static CrosswordSpec Category(int category, int level, string tag, int target)
     {
-        int size = target <= 7 ? 10 : target <= 10 ? 11 : 12;
+        int size = target <= 9 ? 10 : target <= 11 ? 11 : 12;
         return new CrosswordSpec
         {
             Mode = Mode.Category,
@@ -176,7 +176,7 @@ public static class ContentPlan
             // A theme can't fill a level with all its words (they rarely all interlock), so aim a little lower.
             int target = Math.Clamp(lengths.Count - 2, ContentRules.OfaCounts.Min, ContentRules.OfaCounts.Max);
             int median = lengths[lengths.Count / 2];
-            int size = Math.Clamp(median + 3, ContentRules.OfaSizes.Min, ContentRules.OfaSizes.Max);
+            int size = Math.Clamp(median + 2, ContentRules.OfaSizes.Min, ContentRules.OfaSizes.Max);
             return CrosswordSpec.Ofa(n, theme, target, size);
         }
 

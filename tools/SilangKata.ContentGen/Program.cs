@@ -51,7 +51,7 @@ namespace SilangKata.ContentGen
             if (check)
                 return Check(bank, seed, assets, clock);
 
-            var (result, written, removed) = GenerateInto(bank, seed, assets);
+            var (result, written, removed, generation) = GenerateInto(bank, seed, assets);
             Console.WriteLine($"wrote {written} crosswords under {Path.Combine(assets, "Xml")}, removed {removed} stale files");
             foreach (var f in result.Failures)
                 Console.WriteLine("FAILED " + f);
@@ -59,7 +59,7 @@ namespace SilangKata.ContentGen
                 Console.WriteLine("substituted " + f);
             var validation = CrosswordValidator.ValidateAssets(assets, bank);
             clock.Stop();
-            Console.WriteLine(QualityReport.Build(validation.Crosswords, bank, clock.Elapsed));
+            Console.WriteLine(QualityReport.Build(validation.Crosswords, bank, generation, clock.Elapsed));
             foreach (var m in validation.Messages)
                 Console.WriteLine("INVALID " + m);
             Console.WriteLine(validation.Ok && result.Failures.Count == 0
@@ -68,15 +68,17 @@ namespace SilangKata.ContentGen
             return validation.Ok && result.Failures.Count == 0 ? 0 : 1;
         }
 
-        public static (GenerationResult Result, int Written, int Removed) GenerateInto(Bank bank, int seed, string assets)
+        public static (GenerationResult Result, int Written, int Removed, TimeSpan Generation) GenerateInto(Bank bank, int seed, string assets)
         {
             var planProblems = new List<string>();
             var plan = ContentPlan.Build(bank, planProblems);
             foreach (var p in planProblems)
                 Console.WriteLine("plan: " + p);
+            var clock = Stopwatch.StartNew();
             var result = new Generator(bank, seed).Generate(plan);
+            clock.Stop();
             var (written, removed) = ContentFiles.Write(result.Crosswords, assets);
-            return (result, written, removed);
+            return (result, written, removed, clock.Elapsed);
         }
 
         private static int Check(Bank bank, int seed, string assets, Stopwatch clock)
@@ -84,7 +86,7 @@ namespace SilangKata.ContentGen
             string temp = Path.Combine(Path.GetTempPath(), $"silangkata-check-{Environment.ProcessId}");
             try
             {
-                var (result, _, _) = GenerateInto(bank, seed, temp);
+                var (result, _, _, _) = GenerateInto(bank, seed, temp);
                 var differences = ContentFiles.Compare(Path.Combine(temp, "Xml"), Path.Combine(assets, "Xml"));
                 foreach (var f in result.Failures)
                     differences.Add("not generated: " + f);
