@@ -90,6 +90,9 @@ public sealed class Generator
         var groupUsed = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         var groupTags = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         var made = new GeneratedCrossword?[specs.Count];
+        // Levels each OFA theme serves: the plan's, then a stand-in takes one only where a theme has one to spare.
+        var themeUses = specs.Where(s => s.ThemeClue != null).GroupBy(s => s.Tag, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
         using var builders = new ThreadLocal<GridBuilder>(() => new GridBuilder());
 
         HashSet<int> Used(string group) => groupUsed.TryGetValue(group, out var u) ? u : groupUsed[group] = [];
@@ -148,7 +151,7 @@ public sealed class Generator
                 {
                     int c = ++committed;
                     if (errors.Count == 0)
-                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), usage, clueUse, result, builders);
+                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), themeUses, usage, clueUse, result, builders);
                     jobs[c] = null!;
                     foreach (int q in startsAfter[c])
                         Start(q);
@@ -229,16 +232,16 @@ public sealed class Generator
 
     /// <summary>Takes a finished job into the result, trying the plan's stand-ins if it found no layout.</summary>
     private GeneratedCrossword? Commit(CrosswordSpec planned, Job job, HashSet<int> used, HashSet<string> tags,
-        int[] usage, int[] clueUse, GenerationResult result, ThreadLocal<GridBuilder> builders)
+        Dictionary<string, int> themeUses, int[] usage, int[] clueUse, GenerationResult result, ThreadLocal<GridBuilder> builders)
     {
         var spec = planned;
         var best = job.Best;
-        // A theme too thin to lay out gives way to a stand-in not yet seen in this group.
+        // A theme too thin to lay out gives way to a stand-in not yet seen in this group, with a level to spare.
         foreach (var alternative in planned.Alternatives)
         {
             if (best != null)
                 break;
-            if (tags.Contains(alternative.Tag))
+            if (tags.Contains(alternative.Tag) || themeUses.GetValueOrDefault(alternative.Tag) >= ContentRules.MaxLevelsPerTheme)
                 continue;
             spec = alternative;
             var alt = NewJob(alternative, used, (int[])usage.Clone());
@@ -251,7 +254,11 @@ public sealed class Generator
             return null;
         }
         if (spec != planned)
+        {
             result.Substitutions.Add($"{planned.RelativePath}: theme '{planned.Tag}' would not lay out; used '{spec.Tag}'");
+            themeUses[spec.Tag] = themeUses.GetValueOrDefault(spec.Tag) + 1;
+            themeUses[planned.Tag]--;
+        }
         tags.Add(spec.Tag);
 
         var (size, entries, layout) = best.Value;

@@ -48,9 +48,21 @@ namespace SilangKata.ContentGen
             foreach (var f in bank.Unfinished)
                 Console.WriteLine($"warning: {f} has no #END line; generating from what is there");
 
-            if (check)
-                return Check(bank, seed, assets, clock);
+            try
+            {
+                return check ? Check(bank, seed, assets, clock) : Generate(bank, seed, assets, clock);
+            }
+            catch (PlanException e)
+            {
+                foreach (var m in e.Errors)
+                    Console.Error.WriteLine("plan error: " + m);
+                Console.Error.WriteLine("nothing generated: the word bank can't give every crossword what it needs");
+                return 1;
+            }
+        }
 
+        private static int Generate(Bank bank, int seed, string assets, Stopwatch clock)
+        {
             var (result, written, removed, generation) = GenerateInto(bank, seed, assets);
             Console.WriteLine($"wrote {written} crosswords under {Path.Combine(assets, "Xml")}, removed {removed} stale files");
             foreach (var f in result.Failures)
@@ -60,20 +72,23 @@ namespace SilangKata.ContentGen
             var validation = CrosswordValidator.ValidateAssets(assets, bank);
             clock.Stop();
             Console.WriteLine(QualityReport.Build(validation.Crosswords, bank, generation, clock.Elapsed));
-            foreach (var m in validation.Messages)
+            foreach (var m in validation.Messages.Concat(validation.SetMessages))
                 Console.WriteLine("INVALID " + m);
             Console.WriteLine(validation.Ok && result.Failures.Count == 0
                 ? $"validator: all {ContentRules.TotalCount} crosswords pass"
-                : $"validator: {validation.Messages.Count} problems, {result.Failures.Count} crosswords not generated");
+                : $"validator: {validation.Messages.Count + validation.SetMessages.Count} problems, {result.Failures.Count} crosswords not generated");
             return validation.Ok && result.Failures.Count == 0 ? 0 : 1;
         }
 
         public static (GenerationResult Result, int Written, int Removed, TimeSpan Generation) GenerateInto(Bank bank, int seed, string assets)
         {
-            var planProblems = new List<string>();
-            var plan = ContentPlan.Build(bank, planProblems);
-            foreach (var p in planProblems)
+            var notes = new List<string>();
+            var errors = new List<string>();
+            var plan = ContentPlan.Build(bank, notes, errors);
+            foreach (var p in notes)
                 Console.WriteLine("plan: " + p);
+            if (errors.Count > 0)
+                throw new PlanException(errors);
             var clock = Stopwatch.StartNew();
             var result = new Generator(bank, seed).Generate(plan);
             clock.Stop();
@@ -96,7 +111,7 @@ namespace SilangKata.ContentGen
                     Console.WriteLine("DIFFERS " + d);
                 if (differences.Count > 50)
                     Console.WriteLine($"... and {differences.Count - 50} more differences");
-                foreach (var m in validation.Messages.Take(50))
+                foreach (var m in validation.Messages.Concat(validation.SetMessages).Take(50))
                     Console.WriteLine("INVALID " + m);
                 Console.WriteLine(differences.Count == 0
                     ? $"check: assets/Xml matches a fresh generation with seed {seed} ({clock.Elapsed.TotalSeconds:F1} s)"
@@ -109,6 +124,12 @@ namespace SilangKata.ContentGen
                     Directory.Delete(temp, recursive: true);
             }
         }
+    }
+
+    /// <summary>The bank can't support the plan (for example too few OFA themes); nothing is written.</summary>
+    public sealed class PlanException(IReadOnlyList<string> errors) : Exception(string.Join("; ", errors))
+    {
+        public IReadOnlyList<string> Errors { get; } = errors;
     }
 
     public static class ContentFiles

@@ -90,6 +90,23 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void A_stand_in_theme_that_already_serves_two_levels_is_not_used()
+    {
+        var thin = Bank.Themes.Single(t => t.Tag == "ofa-tipis");
+        var fruit = Bank.Themes.Single(t => t.Tag == "ofa-buah");
+        List<CrosswordSpec> specs =
+        [
+            CrosswordSpec.Ofa(0, fruit, 7, 9),
+            CrosswordSpec.Ofa(10, fruit, 7, 9),
+            CrosswordSpec.Ofa(20, thin, 6, 9) with { Alternatives = [CrosswordSpec.Ofa(20, fruit, 7, 9)] },
+        ];
+        var result = new Generator(Bank, 5) { Restarts = 8 }.Generate(specs);
+        Assert.Equal(2, result.Crosswords.Count);
+        Assert.Empty(result.Substitutions);
+        Assert.Contains("Xml/Ofa/0/ofa_21.xml: could not lay out", Assert.Single(result.Failures));
+    }
+
+    [Fact]
     public void An_OFA_level_leaves_out_answers_its_shared_clue_would_give_away()
     {
         var spec = CrosswordSpec.Ofa(0, new Theme("ofa-buah", "Buah seperti apel dan jeruk"), 7, 9);
