@@ -39,10 +39,10 @@ public sealed class Generator
             _byTag[tag] = Tagged(tag);
     }
 
-    /// <summary>Restarts per board size tried; tag-bound modes have fewer words and get more tries.</summary>
+    /// <summary>Restarts per board size tried in the open modes; tag-bound modes have fewer words and get more tries.</summary>
     public int Restarts { get; init; } = 24;
 
-    /// <summary>How many of the best restarts of a board size go on to the local search.</summary>
+    /// <summary>How many of the best restarts of a board size go on to the local search (more for OFA).</summary>
     public int Improved { get; init; } = 3;
 
     /// <summary>Rounds of local search given to each of those.</summary>
@@ -333,7 +333,7 @@ public sealed class Generator
             var starts = active.SelectMany(j => Enumerable.Range(0, j.Layouts.Length)
                     .Where(r => j.Layouts[r].Slots.Count >= j.Spec.MinCount)
                     .OrderByDescending(r => j.Layouts[r].Score).ThenBy(r => r)
-                    .Take(Math.Max(1, Improved))
+                    .Take(Math.Max(1, j.Spec.Mode == Mode.Ofa ? Improved * OfaEffort : Improved))
                     .Select(r => (Job: j, R: r)))
                 .ToArray();
             var improved = new Layout[starts.Length];
@@ -365,7 +365,18 @@ public sealed class Generator
         }
     }
 
-    private int RestartsFor(CrosswordSpec spec) => spec.Mode is Mode.Category or Mode.Ofa ? Restarts * 2 : Restarts;
+    /// <summary>
+    /// OFA levels get this many times the tries of a Category level: their pool is one theme's few words, so a
+    /// try is cheap and a well-knit grid rare.
+    /// </summary>
+    private const int OfaEffort = 3;
+
+    private int RestartsFor(CrosswordSpec spec) => spec.Mode switch
+    {
+        Mode.Ofa => Restarts * 2 * OfaEffort,
+        Mode.Category => Restarts * 2,
+        _ => Restarts,
+    };
 
     private static bool Better(Layout a, Layout b) =>
         a.Slots.Count != b.Slots.Count ? a.Slots.Count > b.Slots.Count : a.Score > b.Score;
