@@ -43,10 +43,10 @@ public sealed class Generator
     public int Restarts { get; init; } = 24;
 
     /// <summary>How many of the best restarts of a board size go on to the local search (more for OFA).</summary>
-    public int Improved { get; init; } = 3;
+    public int Improved { get; init; } = 6;
 
     /// <summary>Rounds of local search given to each of those.</summary>
-    public int ImproveRounds { get; init; } = 12;
+    public int ImproveRounds { get; init; } = 6;
 
     /// <summary>Words offered to a crossword of an open mode, per answer it should get.</summary>
     public int PoolPerAnswer { get; init; } = 16;
