@@ -22,7 +22,7 @@ public class BoardBenchmarks
     {
         tempFolder = Directory.CreateTempSubdirectory("silangkata-bench").FullName;
         (engine, manager) = BenchWorld.Create(new FilePreferenceStore(tempFolder, new MemoryLog()));
-        manager.OpenCrossword(GameMode.CLASSIC, 0, 0);
+        if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         engine.Frame(1f / 30);
         board = manager.gameCrosswordController;
         cellCentre = board.cells[13 * 1 + 12].rectTransform.canvasRect.center; // a square of row 1, column 1
