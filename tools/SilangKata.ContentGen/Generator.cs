@@ -86,7 +86,6 @@ public sealed class Generator
     {
         var result = new GenerationResult();
         var usage = new int[_bank.Entries.Count];
-        var clueUse = new int[_bank.Entries.Count];
         var groupUsed = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         var groupTags = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         var made = new GeneratedCrossword?[specs.Count];
@@ -151,7 +150,7 @@ public sealed class Generator
                 {
                     int c = ++committed;
                     if (errors.Count == 0)
-                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), themeUses, usage, clueUse, result, builders);
+                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), themeUses, usage, result, builders);
                     jobs[c] = null!;
                     foreach (int q in startsAfter[c])
                         Start(q);
@@ -175,10 +174,26 @@ public sealed class Generator
         if (errors.Count > 0)
             throw new AggregateException(errors);
 
+        // Rotate through an answer's clues as it comes back, in the order a player meets the crosswords, so
+        // they meet a new one; a themed crossword only takes clues written for its theme (MERAK the bird,
+        // not the dance).
+        var clueUse = new int[_bank.Entries.Count];
         foreach (var g in made)
         {
-            if (g != null)
+            if (g == null)
+                continue;
+            if (g.Spec.ThemeClue != null)
+            {
                 result.Crosswords.Add(g);
+                continue;
+            }
+            var questions = g.Crossword.Questions.Select(q =>
+            {
+                var entry = _bank.Find(q.Answer)!;
+                var clues = entry.CluesFor(g.Spec.Tag);
+                return q with { Clue = clues[clueUse[entry.Id]++ % clues.Count] };
+            }).ToList();
+            result.Crosswords.Add(g with { Crossword = g.Crossword with { Questions = questions } });
         }
         foreach (var e in _bank.Entries)
         {
@@ -232,7 +247,7 @@ public sealed class Generator
 
     /// <summary>Takes a finished job into the result, trying the plan's stand-ins if it found no layout.</summary>
     private GeneratedCrossword? Commit(CrosswordSpec planned, Job job, HashSet<int> used, HashSet<string> tags,
-        Dictionary<string, int> themeUses, int[] usage, int[] clueUse, GenerationResult result, ThreadLocal<GridBuilder> builders)
+        Dictionary<string, int> themeUses, int[] usage, GenerationResult result, ThreadLocal<GridBuilder> builders)
     {
         var spec = planned;
         var best = job.Best;
@@ -266,20 +281,8 @@ public sealed class Generator
         foreach (var slot in layout.Slots.OrderBy(s => s.Down).ThenBy(s => s.Row * size + s.Col))
         {
             var entry = entries[slot.Word];
-            string clue;
-            if (spec.ThemeClue != null)
-            {
-                clue = spec.ThemeClue;
-            }
-            else
-            {
-                // Rotate through the answer's clues as it comes back, so a player meets a new one; a themed
-                // crossword only takes clues written for its theme (MERAK the bird, not the dance).
-                var clues = entry.CluesFor(spec.Tag);
-                clue = clues[clueUse[entry.Id] % clues.Count];
-                clueUse[entry.Id]++;
-            }
-            questions.Add(new Question(slot.Down ? 1 : 0, slot.Row * size + slot.Col, clue, entry.Answer));
+            // Clues other than an OFA level's are given in plan order once everything is laid out.
+            questions.Add(new Question(slot.Down ? 1 : 0, slot.Row * size + slot.Col, spec.ThemeClue ?? "", entry.Answer));
             used.Add(entry.Id);
             usage[entry.Id]++;
         }
