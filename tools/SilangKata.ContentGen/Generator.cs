@@ -374,6 +374,10 @@ public sealed class Generator
     /// </summary>
     private const int OfaEffort = 3;
 
+    /// <summary>How far, in uses, a word's rank may be nudged per crossword when choosing its pool.</summary>
+    /// <remarks>Less than the lean of early Classic chapters towards easy words, which it must not undo.</remarks>
+    private const double RankJitter = 2;
+
     private int RestartsFor(CrosswordSpec spec) => spec.Mode switch
     {
         Mode.Ofa => Restarts * 2 * OfaEffort,
@@ -431,8 +435,11 @@ public sealed class Generator
         {
             int id = eligibleIds[k];
             int at = fill[_bank.Entries[id].Answer.Length]++;
-            double key = usage[id] + DifficultyBias(spec, _easy[id]) - min;
-            keys[at] = ((ulong)Math.Round(key * 4096) << 40) | (Seeds.Mix64(_wordHash[id] ^ specHash) >> 24);
+            ulong hash = Seeds.Mix64(_wordHash[id] ^ specHash);
+            // Crosswords laid out side by side see the same counts; a seeded nudge of up to RankJitter keeps
+            // them from all taking the same least-used words of a thin length.
+            double rank = usage[id] + DifficultyBias(spec, _easy[id]) - min + RankJitter * (hash >> 11) / (double)(1UL << 53);
+            keys[at] = ((ulong)Math.Round(rank * 4096) << 40) | (hash >> 24);
             ids[at] = id;
         }
         var chosen = new List<(int Id, double Cost)>();
@@ -446,7 +453,7 @@ public sealed class Generator
                 ? count
                 : Math.Max(3, (int)Math.Ceiling(poolSize * count / (double)eligible));
             for (int i = 0; i < take && i < count; i++)
-                chosen.Add((ids[from + i], Math.Min(4.0, (keys[from + i] >> 40) / 4096.0)));
+                chosen.Add((ids[from + i], Math.Min(4.0, usage[ids[from + i]] + DifficultyBias(spec, _easy[ids[from + i]]) - min)));
         }
         chosen.Sort((a, b) => a.Id.CompareTo(b.Id));
         return (chosen.Select(c => _bank.Entries[c.Id]).ToList(), chosen.Select(c => c.Cost).ToArray());
