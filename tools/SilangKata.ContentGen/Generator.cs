@@ -75,10 +75,9 @@ public sealed class Generator
         public int Next;
         public int Attempt;
         public bool Done;
-        public List<BankEntry>? Entries;
-        public WordSet? Words;
+        public List<BankEntry> Entries = [];
+        public WordSet Words = null!;
         public int Size;
-        public Layout[] Layouts = [];
         public (int Size, List<BankEntry> Entries, Layout Layout)? Best;
     }
 
@@ -118,8 +117,13 @@ public sealed class Generator
         int committed = -1;
         var ready = new Queue<int>();
         var errors = new List<Exception>();
-        var allDone = new ManualResetEventSlim(count == 0);
+        using var allDone = new ManualResetEventSlim(count == 0);
         bool serial = MaxDegreeOfParallelism == 1;
+        // A thread limit holds for the crosswords in flight and their work items together.
+        var scheduler = MaxDegreeOfParallelism > 1
+            ? new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, MaxDegreeOfParallelism).ConcurrentScheduler
+            : TaskScheduler.Default;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = MaxDegreeOfParallelism, TaskScheduler = scheduler };
 
         void Start(int p)
         {
@@ -128,14 +132,14 @@ public sealed class Generator
             if (serial)
                 ready.Enqueue(p);
             else
-                Task.Run(() => Run(p));
+                Task.Factory.StartNew(() => Run(p), CancellationToken.None, TaskCreationOptions.DenyChildAttach, scheduler);
         }
 
         void Run(int p)
         {
             try
             {
-                Solve([jobs[p]], builders);
+                Solve(jobs[p], options, builders);
             }
             catch (Exception e)
             {
@@ -150,7 +154,7 @@ public sealed class Generator
                 {
                     int c = ++committed;
                     if (errors.Count == 0)
-                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), themeUses, usage, result, builders);
+                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), themeUses, usage, result, options, builders);
                     jobs[c] = null!;
                     foreach (int q in startsAfter[c])
                         Start(q);
@@ -247,7 +251,7 @@ public sealed class Generator
 
     /// <summary>Takes a finished job into the result, trying the plan's stand-ins if it found no layout.</summary>
     private GeneratedCrossword? Commit(CrosswordSpec planned, Job job, HashSet<int> used, HashSet<string> tags,
-        Dictionary<string, int> themeUses, int[] usage, GenerationResult result, ThreadLocal<GridBuilder> builders)
+        Dictionary<string, int> themeUses, int[] usage, GenerationResult result, ParallelOptions options, ThreadLocal<GridBuilder> builders)
     {
         var spec = planned;
         var best = job.Best;
@@ -260,7 +264,7 @@ public sealed class Generator
                 continue;
             spec = alternative;
             var alt = NewJob(alternative, used, (int[])usage.Clone());
-            Solve([alt], builders);
+            Solve(alt, options, builders);
             best = alt.Best;
         }
         if (best == null)
@@ -290,81 +294,62 @@ public sealed class Generator
     }
 
     /// <summary>
-    /// Lays out every job, one board size per step for all of them together: the restarts as one batch of
-    /// work items, then the local search of each job's best restarts as another.
+    /// Lays out a job, one board size per step: its restarts as one batch of work items, then the local
+    /// search of its best restarts as another.
     /// </summary>
-    private void Solve(List<Job> jobs, ThreadLocal<GridBuilder> builders)
+    private void Solve(Job job, ParallelOptions options, ThreadLocal<GridBuilder> builders)
     {
-        var options = new ParallelOptions { MaxDegreeOfParallelism = MaxDegreeOfParallelism };
         while (true)
         {
-            foreach (var job in jobs)
+            // The next board size with enough words.
+            while (true)
             {
-                // The next board size with enough words.
-                while (!job.Done)
-                {
-                    if (job.Next >= job.Sizes.Length)
-                    {
-                        job.Done = true;
-                        break;
-                    }
-                    int size = job.Sizes[job.Next++];
-                    int poolSize = Math.Clamp(job.Spec.TargetCount, 10, 25) * PoolPerAnswer;
-                    var (entries, cost) = Pool(job.Spec, size, job.GroupUsed, job.Usage, poolSize);
-                    if (entries.Count < job.Spec.MinCount)
-                        continue;
-                    job.Size = size;
-                    job.Entries = entries;
-                    job.Words = new WordSet(entries.Select(e => e.Answer).ToArray(), cost);
-                    job.Layouts = new Layout[RestartsFor(job.Spec)];
-                    break;
-                }
+                if (job.Done || job.Next >= job.Sizes.Length)
+                    return;
+                int size = job.Sizes[job.Next++];
+                int poolSize = Math.Clamp(job.Spec.TargetCount, 10, 25) * PoolPerAnswer;
+                var (entries, cost) = Pool(job.Spec, size, job.GroupUsed, job.Usage, poolSize);
+                if (entries.Count < job.Spec.MinCount)
+                    continue;
+                job.Size = size;
+                job.Entries = entries;
+                job.Words = new WordSet(entries.Select(e => e.Answer).ToArray(), cost);
+                break;
             }
-            var active = jobs.Where(j => !j.Done).ToList();
-            if (active.Count == 0)
-                return;
 
-            var restarts = active.SelectMany(j => Enumerable.Range(0, j.Layouts.Length).Select(r => (Job: j, R: r))).ToArray();
-            Parallel.For(0, restarts.Length, options, k =>
+            var layouts = new Layout[RestartsFor(job.Spec)];
+            Parallel.For(0, layouts.Length, options, r =>
             {
-                var (job, r) = restarts[k];
                 int seed = Seeds.Mix(Seeds.Mix(_seed, job.Spec.Key, job.Attempt), r, 1);
-                job.Layouts[r] = builders.Value!.Build(job.Words!, job.Size, job.Spec.TargetCount, seed);
+                layouts[r] = builders.Value!.Build(job.Words, job.Size, job.Spec.TargetCount, seed);
             });
 
-            // The best few restarts of each job, best first, ties to the earlier restart.
-            var starts = active.SelectMany(j => Enumerable.Range(0, j.Layouts.Length)
-                    .Where(r => j.Layouts[r].Slots.Count >= j.Spec.MinCount)
-                    .OrderByDescending(r => j.Layouts[r].Score).ThenBy(r => r)
-                    .Take(Math.Max(1, j.Spec.Mode == Mode.Ofa ? Improved * OfaEffort : Improved))
-                    .Select(r => (Job: j, R: r)))
+            // The best few restarts, best first, ties to the earlier restart, each searched locally.
+            var starts = Enumerable.Range(0, layouts.Length)
+                .Where(r => layouts[r].Slots.Count >= job.Spec.MinCount)
+                .OrderByDescending(r => layouts[r].Score).ThenBy(r => r)
+                .Take(Math.Max(1, job.Spec.Mode == Mode.Ofa ? Improved * OfaEffort : Improved))
                 .ToArray();
             var improved = new Layout[starts.Length];
             Parallel.For(0, starts.Length, options, k =>
             {
-                var (job, r) = starts[k];
+                int r = starts[k];
                 int seed = Seeds.Mix(Seeds.Mix(_seed, job.Spec.Key, job.Attempt), r, 2);
-                improved[k] = Improved == 0 ? job.Layouts[r] : builders.Value!.Improve(job.Words!, job.Layouts[r], job.Spec.TargetCount, seed, ImproveRounds);
+                improved[k] = Improved == 0 ? layouts[r] : builders.Value!.Improve(job.Words, layouts[r], job.Spec.TargetCount, seed, ImproveRounds);
             });
 
-            foreach (var job in active)
+            Layout? top = null;
+            foreach (var l in improved)
             {
-                Layout? top = null;
-                for (int k = 0; k < starts.Length; k++)
-                {
-                    var l = improved[k];
-                    if (starts[k].Job == job && l.Slots.Count >= job.Spec.MinCount && (top == null || l.Score > top.Score))
-                        top = l;
-                }
-                job.Attempt++;
-                job.Layouts = [];
-                job.Words = null;
-                if (top != null && (job.Best == null || Better(top, job.Best.Value.Layout)))
-                    job.Best = (job.Size, job.Entries!, top);
-                // Close enough to the target: a larger board would only thin the grid out.
-                if (job.Best != null && job.Best.Value.Layout.Slots.Count >= job.Spec.TargetCount - 1)
-                    job.Done = true;
+                if (l.Slots.Count >= job.Spec.MinCount && (top == null || l.Score > top.Score))
+                    top = l;
             }
+            job.Attempt++;
+            if (top != null && (job.Best == null || Better(top, job.Best.Value.Layout)))
+                job.Best = (job.Size, job.Entries, top);
+            // Close enough to the target: a larger board would only thin the grid out.
+            if (job.Best != null && job.Best.Value.Layout.Slots.Count >= job.Spec.TargetCount - 1)
+                job.Done = true;
         }
     }
 

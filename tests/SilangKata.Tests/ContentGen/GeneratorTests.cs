@@ -30,11 +30,13 @@ public class GeneratorTests
         var parallel = Generate(7);
         var again = Generate(7);
         var serial = Generate(7, threads: 1);
+        var two = Generate(7, threads: 2);
         Assert.Equal(Specs().Count, parallel.Count);
         for (int i = 0; i < parallel.Count; i++)
         {
             Assert.Equal(parallel[i].Bytes, again[i].Bytes);
             Assert.Equal(parallel[i].Bytes, serial[i].Bytes);
+            Assert.Equal(parallel[i].Bytes, two[i].Bytes);
         }
     }
 
