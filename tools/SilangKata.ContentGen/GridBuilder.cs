@@ -96,10 +96,7 @@ public sealed class GridBuilder
     private readonly List<int> _allCells = [];
     private Random _rng = new(0);
 
-    /// <summary>Builds a layout from <paramref name="words"/>, stopping at <paramref name="target"/> answers.</summary>
-    public Layout Build(int size, IReadOnlyList<string> words, IReadOnlyList<double> cost, int target, int seed) =>
-        Build(new WordSet(words, cost), size, target, seed);
-
+    /// <summary>Builds a layout from <paramref name="set"/>, stopping at <paramref name="target"/> answers.</summary>
     public Layout Build(WordSet set, int size, int target, int seed)
     {
         Reset(size, set, seed);
