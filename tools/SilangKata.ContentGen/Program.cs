@@ -13,6 +13,21 @@ namespace SilangKata.ContentGen
 
         public static int Run(string[] args)
         {
+            try
+            {
+                return Execute(args);
+            }
+            catch (PlanException e)
+            {
+                foreach (var m in e.Errors)
+                    Console.Error.WriteLine("plan error: " + m);
+                Console.Error.WriteLine("nothing generated: the word bank can't give every crossword what it needs");
+                return 1;
+            }
+        }
+
+        private static int Execute(string[] args)
+        {
             int seed = DefaultSeed;
             string? outDir = null;
             bool check = false;
@@ -48,21 +63,9 @@ namespace SilangKata.ContentGen
             foreach (var f in bank.Unfinished)
                 Console.WriteLine($"warning: {f} has no #END line; generating from what is there");
 
-            try
-            {
-                return check ? Check(bank, seed, assets, clock) : Generate(bank, seed, assets, clock);
-            }
-            catch (PlanException e)
-            {
-                foreach (var m in e.Errors)
-                    Console.Error.WriteLine("plan error: " + m);
-                Console.Error.WriteLine("nothing generated: the word bank can't give every crossword what it needs");
-                return 1;
-            }
-        }
+            if (check)
+                return Check(bank, seed, assets, clock);
 
-        private static int Generate(Bank bank, int seed, string assets, Stopwatch clock)
-        {
             var (result, written, removed, generation) = GenerateInto(bank, seed, assets);
             Console.WriteLine($"wrote {written} crosswords under {Path.Combine(assets, "Xml")}, removed {removed} stale files");
             foreach (var f in result.Failures)

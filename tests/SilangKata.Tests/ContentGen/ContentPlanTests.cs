@@ -41,4 +41,21 @@ public class ContentPlanTests
         Assert.Null(ContentPlan.AssignThemes(Enumerable.Repeat(20, ContentPlan.MinThemes - 1).ToList(), out var problem));
         Assert.Equal("at least 110 are needed so that no theme serves more than 2 levels; add themes to the bank", problem);
     }
+
+    [Fact]
+    public void A_bank_with_too_few_themes_stops_the_run_before_anything_is_written()
+    {
+        string assets = Path.Combine(Path.GetTempPath(), $"silangkata-plan-{Guid.NewGuid():N}");
+        try
+        {
+            var e = Assert.Throws<PlanException>(() => ContentTool.GenerateInto(SmallBank.Load(), 1, assets));
+            Assert.Contains(e.Errors, m => m.StartsWith("2 usable OFA themes for 220 levels: at least 110", StringComparison.Ordinal));
+            Assert.False(Directory.Exists(assets));
+        }
+        finally
+        {
+            if (Directory.Exists(assets))
+                Directory.Delete(assets, recursive: true);
+        }
+    }
 }
