@@ -49,7 +49,7 @@ public sealed class Generator
     public int ImproveRounds { get; init; } = 6;
 
     /// <summary>Words offered to a crossword of an open mode, per answer it should get.</summary>
-    public int PoolPerAnswer { get; init; } = 16;
+    public int PoolPerAnswer { get; init; } = 22;
 
     /// <summary>
     /// How far back a crossword's view of reuse ends, and so how many are laid out at once. A wider window
@@ -361,7 +361,7 @@ public sealed class Generator
 
     /// <summary>How far, in uses, a word's rank may be nudged per crossword when choosing its pool.</summary>
     /// <remarks>Less than the lean of early Classic chapters towards easy words, which it must not undo.</remarks>
-    private const double RankJitter = 2;
+    private const double RankJitter = 3;
 
     private int RestartsFor(CrosswordSpec spec) => spec.Mode switch
     {
