@@ -152,10 +152,12 @@ public sealed class GridBuilder
             }
             else
             {
-                Load(best);
+                // The next round starts by lifting answers out and listing placements afresh, so only
+                // the board needs to go back.
+                Lay(best);
             }
         }
-        Load(best);
+        Lay(best);
         return Snapshot(target);
     }
 
@@ -190,12 +192,7 @@ public sealed class GridBuilder
     /// <summary>Lays exactly <paramref name="slots"/> on an empty board and lists the placements they allow.</summary>
     private void Load(IReadOnlyList<Slot> slots)
     {
-        var copy = slots.ToArray();
-        foreach (var s in _slots)
-            _placed[s.Word] = false;
-        Clear();
-        foreach (var s in copy)
-            Place(s);
+        Lay(slots);
         _allCells.Clear();
         for (int cell = 0; cell < _cell.Length; cell++)
         {
@@ -203,6 +200,17 @@ public sealed class GridBuilder
                 _allCells.Add(cell);
         }
         AddCandidatesThrough(_allCells);
+    }
+
+    /// <summary>Lays exactly <paramref name="slots"/> on an empty board, with no placements listed.</summary>
+    private void Lay(IReadOnlyList<Slot> slots)
+    {
+        var copy = slots.ToArray();
+        foreach (var s in _slots)
+            _placed[s.Word] = false;
+        Clear();
+        foreach (var s in copy)
+            Place(s);
     }
 
     private bool HasSingles()
