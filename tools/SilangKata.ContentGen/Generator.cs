@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace SilangKata.ContentGen;
 
 public sealed record GeneratedCrossword(CrosswordSpec Spec, Crossword Crossword);
@@ -394,10 +396,10 @@ public sealed class Generator
         ulong specHash = Seeds.Mix64((ulong)(uint)spec.Key);
         var tagged = Tagged(spec.Tag);
         // Rank keys pack the reuse key (in 1/4096ths) above the seeded tie, so one primitive sort ranks a length.
-        var keys = new ulong[tagged.Length];
-        var ids = new int[tagged.Length];
+        var keys = ArrayPool<ulong>.Shared.Rent(tagged.Length);
+        var ids = ArrayPool<int>.Shared.Rent(tagged.Length);
+        var eligibleIds = ArrayPool<int>.Shared.Rent(tagged.Length);
         var start = new int[maxLen + 2];
-        var eligibleIds = new int[tagged.Length];
         int eligible = 0;
         double min = double.MaxValue;
         foreach (int id in tagged)
@@ -440,6 +442,9 @@ public sealed class Generator
             for (int i = 0; i < take && i < count; i++)
                 chosen.Add((ids[from + i], Math.Min(4.0, usage[ids[from + i]] + DifficultyBias(spec, _easy[ids[from + i]]) - min)));
         }
+        ArrayPool<ulong>.Shared.Return(keys);
+        ArrayPool<int>.Shared.Return(ids);
+        ArrayPool<int>.Shared.Return(eligibleIds);
         chosen.Sort((a, b) => a.Id.CompareTo(b.Id));
         return (chosen.Select(c => _bank.Entries[c.Id]).ToList(), chosen.Select(c => c.Cost).ToArray());
     }

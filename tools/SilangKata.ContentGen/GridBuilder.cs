@@ -169,16 +169,18 @@ public sealed class GridBuilder
         _withLetter = set.WithLetter;
         _nextIndex = set.NextIndex;
         _cost = set.Cost;
-        if (_placed.Length != _words.Length)
+        if (_placed.Length < _words.Length)
             _placed = new bool[_words.Length];
         else
             Array.Clear(_placed);
         _candidates.Clear();
         _dead = 0;
-        if (_listed.Length != _words.Length * 2 * size * size)
-            _listed = new bool[_words.Length * 2 * size * size];
+        // Kept between layouts of different pools and sizes: only the part a layout's keys reach is used.
+        int keys = _words.Length * 2 * size * size;
+        if (_listed.Length < keys)
+            _listed = new bool[Math.Max(keys, _listed.Length * 3 / 2)];
         else
-            Array.Clear(_listed);
+            Array.Clear(_listed, 0, keys);
         if (_cell.Length != size * size)
         {
             _cell = new byte[size * size];
