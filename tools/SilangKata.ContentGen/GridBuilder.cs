@@ -14,23 +14,40 @@ public sealed class WordSet
 {
     public WordSet(IReadOnlyList<string> words, IReadOnlyList<double> cost)
     {
-        Words = words.Select(w => w.Select(ch => (byte)(ch - 'A')).ToArray()).ToArray();
-        var lists = Enumerable.Range(0, 26).Select(_ => new List<(int, int)>()).ToArray();
+        Words = new byte[words.Count][];
+        var counts = new int[26];
         for (int w = 0; w < Words.Length; w++)
         {
-            for (int i = 0; i < Words[w].Length; i++)
-                lists[Words[w][i]].Add((w, i));
+            var word = Words[w] = new byte[words[w].Length];
+            for (int i = 0; i < word.Length; i++)
+                counts[word[i] = (byte)(words[w][i] - 'A')]++;
         }
-        // Ordered by the letter's place in the word, then by the letters after it, so a search through a
-        // square can stop early or skip ahead once the words stop fitting.
-        WithLetter = lists.Select(l => l.OrderBy(e => e.Item2).ThenBy(e => Words[e.Item1].Length - e.Item2).ThenBy(e => e.Item1).ToArray()).ToArray();
-        NextIndex = WithLetter.Select(list =>
+        // Ordered by the letter's place in the word, then by the letters after it, then by word, so a search
+        // through a square can stop early or skip ahead once the words stop fitting. The sort key packs all
+        // three (places and tails are under 16, pools under 65,536 words).
+        var keys = new int[26][];
+        var filled = new int[26];
+        for (int letter = 0; letter < 26; letter++)
+            keys[letter] = new int[counts[letter]];
+        for (int w = 0; w < Words.Length; w++)
         {
-            var next = new int[list.Length];
-            for (int k = list.Length - 1; k >= 0; k--)
-                next[k] = k + 1 < list.Length && list[k + 1].Index == list[k].Index ? next[k + 1] : k + 1;
-            return next;
-        }).ToArray();
+            var word = Words[w];
+            for (int i = 0; i < word.Length; i++)
+                keys[word[i]][filled[word[i]]++] = ((i * 16 + word.Length - 1 - i) << 16) | w;
+        }
+        WithLetter = new (int, int)[26][];
+        NextIndex = new int[26][];
+        for (int letter = 0; letter < 26; letter++)
+        {
+            var k = keys[letter];
+            Array.Sort(k);
+            var list = WithLetter[letter] = new (int Word, int Index)[k.Length];
+            for (int j = 0; j < k.Length; j++)
+                list[j] = (k[j] & 0xFFFF, k[j] >> 20);
+            var next = NextIndex[letter] = new int[k.Length];
+            for (int j = k.Length - 1; j >= 0; j--)
+                next[j] = j + 1 < k.Length && list[j + 1].Index == list[j].Index ? next[j + 1] : j + 1;
+        }
         Cost = cost.ToArray();
     }
 
