@@ -111,7 +111,8 @@ public sealed class GridBuilder
     private bool[] _listed = [];
     private readonly List<int> _newCells = [];
     private readonly List<int> _allCells = [];
-    private Random _rng = new(0);
+    private Rng _rng = new(0);
+    private readonly (byte[] Cell, int[] Across, int[] Down)?[] _boards = new (byte[], int[], int[])?[GridCheck.MaxBoard + 1];
 
     /// <summary>Builds a layout from <paramref name="set"/>, stopping at <paramref name="target"/> answers.</summary>
     public Layout Build(WordSet set, int size, int target, int seed)
@@ -181,7 +182,7 @@ public sealed class GridBuilder
     private void Reset(int size, WordSet set, int seed)
     {
         _n = size;
-        _rng = new Random(seed);
+        _rng = new Rng(seed);
         _words = set.Words;
         _withLetter = set.WithLetter;
         _nextIndex = set.NextIndex;
@@ -198,12 +199,9 @@ public sealed class GridBuilder
             _listed = new bool[Math.Max(keys, _listed.Length * 3 / 2)];
         else
             Array.Clear(_listed, 0, keys);
-        if (_cell.Length != size * size)
-        {
-            _cell = new byte[size * size];
-            _across = new int[size * size];
-            _down = new int[size * size];
-        }
+        // A thread's builder goes between board sizes all the time; each size keeps its own board.
+        _boards[size] ??= (new byte[size * size], new int[size * size], new int[size * size]);
+        (_cell, _across, _down) = _boards[size]!.Value;
         _strict = false;
         Clear();
     }
@@ -671,4 +669,24 @@ public sealed class GridBuilder
         }
         return new Layout(_n, Centred(), lettered, crossing, Score(target));
     }
+}
+
+/// <summary>SplitMix64: a seeded stream that costs no allocation per layout and is the same on every platform.</summary>
+internal struct Rng(int seed)
+{
+    private ulong _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL;
+
+    private ulong NextU64()
+    {
+        ulong z = _state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>A number in [0, 1).</summary>
+    public double NextDouble() => (NextU64() >> 11) * (1.0 / (1UL << 53));
+
+    /// <summary>A number in [0, <paramref name="n"/>), for n ≥ 0 (0 gives 0).</summary>
+    public int Next(int n) => (int)(((NextU64() >> 32) * (ulong)(uint)n) >> 32);
 }
