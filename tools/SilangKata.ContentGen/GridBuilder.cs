@@ -111,6 +111,7 @@ public sealed class GridBuilder
     private bool[] _listed = [];
     private readonly List<int> _newCells = [];
     private readonly List<int> _allCells = [];
+    private readonly List<Slot> _lay = [];
     private Rng _rng = new(0);
     private readonly (byte[] Cell, int[] Across, int[] Down)?[] _boards = new (byte[], int[], int[])?[GridCheck.MaxBoard + 1];
 
@@ -222,11 +223,13 @@ public sealed class GridBuilder
     /// <summary>Lays exactly <paramref name="slots"/> on an empty board, with no placements listed.</summary>
     private void Lay(IReadOnlyList<Slot> slots)
     {
-        var copy = slots.ToArray();
+        // Copied first: the slots may be the board's own list, which clearing empties.
+        _lay.Clear();
+        _lay.AddRange(slots);
         foreach (var s in _slots)
             _placed[s.Word] = false;
         Clear();
-        foreach (var s in copy)
+        foreach (var s in _lay)
             Place(s);
     }
 
@@ -606,11 +609,9 @@ public sealed class GridBuilder
             if (victim < 0)
                 break;
             any = true;
-            var keep = _slots.Where((_, i) => i != victim).ToList();
             _placed[_slots[victim].Word] = false;
-            Clear();
-            foreach (var s in keep)
-                Place(s);
+            _slots.RemoveAt(victim);
+            Lay(_slots);
         }
         if (any)
             Load(_slots);
@@ -632,7 +633,10 @@ public sealed class GridBuilder
             maxC = Math.Max(maxC, s.Down ? s.Col : s.Col + len - 1);
         }
         int dr = (_n - (maxR - minR + 1)) / 2 - minR, dc = (_n - (maxC - minC + 1)) / 2 - minC;
-        return _slots.Select(s => s with { Row = s.Row + dr, Col = s.Col + dc }).ToList();
+        var centred = new List<Slot>(_slots.Count);
+        foreach (var s in _slots)
+            centred.Add(s with { Row = s.Row + dr, Col = s.Col + dc });
+        return centred;
     }
 
     private double Score(int target)
