@@ -37,18 +37,25 @@ public static class CrosswordValidator
     public static ValidationResult ValidateFiles(IReadOnlyDictionary<string, byte[]> files, Bank? bank)
     {
         var result = new ValidationResult();
-        var expected = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (mode, index) in ContentRules.AllCrosswords())
+        var all = ContentRules.AllCrosswords().ToArray();
+        var expected = all.Select(c => ContentRules.RelativePath(c.Mode, c.Index)).ToHashSet(StringComparer.Ordinal);
+        // Files are checked on their own side by side; what they say is gathered in the fixed order.
+        var checkedFiles = new (List<string> Messages, CheckedCrossword? Crossword)[all.Length];
+        Parallel.For(0, all.Length, k =>
         {
+            var (mode, index) = all[k];
             string rel = ContentRules.RelativePath(mode, index);
-            expected.Add(rel);
             if (!files.TryGetValue(rel, out var bytes))
             {
-                result.Messages.Add($"{rel}: missing");
-                continue;
+                checkedFiles[k] = ([$"{rel}: missing"], null);
+                return;
             }
             var messages = ValidateFile(bytes, mode, index, bank, out var checkedCw);
-            result.Messages.AddRange(messages.Select(m => $"{rel}: {m}"));
+            checkedFiles[k] = (messages.Select(m => $"{rel}: {m}").ToList(), checkedCw);
+        });
+        foreach (var (messages, checkedCw) in checkedFiles)
+        {
+            result.Messages.AddRange(messages);
             if (checkedCw != null)
                 result.Crosswords.Add(checkedCw);
         }
