@@ -42,7 +42,7 @@ public sealed class Generator
     }
 
     /// <summary>Restarts per board size tried in the open modes; tag-bound modes have fewer words and get more tries.</summary>
-    public int Restarts { get; init; } = 24;
+    public int Restarts { get; init; } = 16;
 
     /// <summary>How many of the best restarts of a board size go on to the local search (more for OFA).</summary>
     public int Improved { get; init; } = 6;
