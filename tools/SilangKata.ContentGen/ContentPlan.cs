@@ -103,7 +103,7 @@ public sealed record CrosswordSpec
     }
 }
 
-/// <summary>The list of every shipped crossword, in the order the generator fills them.</summary>
+/// <summary>The list of every shipped crossword, in the order their words are chosen (the generator keeps it within a window).</summary>
 public static class ContentPlan
 {
     public const int MinThemeWords = 8;
