@@ -20,7 +20,7 @@ public class ShippedCrosswordsTests
         Assert.Equal(ContentRules.TotalCount, result.Crosswords.Count);
     }
 
-    [Fact(Skip = "assets/Xml was generated before the local search (17.6 % of answers on a single crossing); unskip once it is regenerated")]
+    [Fact]
     public void The_shipped_set_keeps_the_set_rules()
     {
         var result = Validate();
