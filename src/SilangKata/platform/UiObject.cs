@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SilangKata.Platform;
@@ -193,45 +194,84 @@ public sealed class UiObject
         return dst;
     }
 
-    static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+    /// <summary>Points the reference fields of a cloned component at the copies of what they pointed at.</summary>
+    delegate void RemapPlan(Component original, Component clone, Dictionary<object, object> map);
 
-    static FieldInfo[] RemappableFields(Type t)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
-                foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (typeof(UiObject).IsAssignableFrom(fi.FieldType) || typeof(Component).IsAssignableFrom(fi.FieldType)
-                        || typeof(LayoutRect).IsAssignableFrom(fi.FieldType) || typeof(Delegate).IsAssignableFrom(fi.FieldType))
-                        list.Add(fi);
-            f = [.. list];
-            FieldCache[t] = f;
-            return f;
-        }
-    }
+    // Built once per component type: reading and writing fields by reflection for every clone made a board's
+    // cells cost more than everything else in opening it.
+    static readonly Dictionary<Type, RemapPlan> Plans = [];
 
     static void Remap(Component original, Component clone, Dictionary<object, object> map)
     {
-        foreach (var fi in RemappableFields(original.GetType()))
+        RemapPlan? plan;
+        var type = original.GetType();
+        lock (Plans)
         {
-            if (fi.Name == "<gameObject>k__BackingField") continue;
-            var value = fi.GetValue(original);
-            if (value == null) continue;
-            if (value is Delegate d)
+            if (!Plans.TryGetValue(type, out plan))
             {
-                fi.SetValue(clone, RemapDelegate(d, map));
-            }
-            else if (map.TryGetValue(value, out var mapped))
-            {
-                fi.SetValue(clone, mapped);
+                plan = BuildPlan(type);
+                Plans[type] = plan;
             }
         }
+        plan(original, clone, map);
     }
 
-    static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    static RemapPlan BuildPlan(Type type)
     {
+        var original = Expression.Parameter(typeof(Component), "original");
+        var clone = Expression.Parameter(typeof(Component), "clone");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "src");
+        var dst = Expression.Variable(type, "dst");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(original, type)),
+            Expression.Assign(dst, Expression.Convert(clone, type)),
+        };
+        var readonlyFields = new List<FieldInfo>();
+        for (var ty = type; ty != null && ty != typeof(object); ty = ty.BaseType)
+            foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!IsRemappable(fi.FieldType) || fi.Name == "<gameObject>k__BackingField") continue;
+                if (fi.IsInitOnly)
+                {
+                    readonlyFields.Add(fi);
+                    continue;
+                }
+                var field = Expression.Field(src, fi);
+                var method = typeof(Delegate).IsAssignableFrom(fi.FieldType) ? RemapDelegateMethod : RemapReferenceMethod;
+                body.Add(Expression.Assign(Expression.Field(dst, fi),
+                    Expression.Convert(Expression.Call(method, field, map), fi.FieldType)));
+            }
+        var fields = Expression.Lambda<RemapPlan>(Expression.Block([src, dst], body), original, clone, map).Compile();
+        if (readonlyFields.Count == 0) return fields;
+        // A readonly field cannot be written by a compiled expression; the few there are go through reflection.
+        FieldInfo[] slow = [.. readonlyFields];
+        return (o, c, m) =>
+        {
+            fields(o, c, m);
+            foreach (var fi in slow)
+            {
+                var value = fi.GetValue(o);
+                if (value != null) fi.SetValue(c, value is Delegate d ? RemapDelegate(d, m) : RemapReference(value, m));
+            }
+        };
+    }
+
+    static bool IsRemappable(Type t) => typeof(UiObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
+        || typeof(LayoutRect).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t);
+
+    static readonly MethodInfo RemapReferenceMethod = typeof(UiObject).GetMethod(nameof(RemapReference), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo RemapDelegateMethod = typeof(UiObject).GetMethod(nameof(RemapDelegate), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    static object? RemapReference(object? value, Dictionary<object, object> map)
+        => value != null && map.TryGetValue(value, out var mapped) ? mapped : value;
+
+    static Delegate? RemapDelegate(Delegate? d, Dictionary<object, object> map)
+    {
+        if (d == null) return null;
+        // The common case: one method on an object outside the copied subtree stays as it is.
+        if (d.HasSingleTarget && (d.Target == null || !map.ContainsKey(d.Target))) return d;
         Delegate? result = null;
         foreach (var single in d.GetInvocationList())
         {
@@ -257,6 +297,9 @@ public abstract class Component
     public UiObject gameObject { get; internal set; } = null!;
     internal bool started;
     internal bool awoken;
+    // The engine's bookkeeping: whether it counts the component as live, and whether it is still in its lists.
+    internal bool registered;
+    internal bool listed;
 
     public LayoutRect rectTransform => gameObject.Rect;
     public Engine Engine => gameObject.Engine ?? throw new InvalidOperationException($"{gameObject.Name} is not in a scene");
@@ -271,6 +314,8 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c.started = false;
         c.awoken = false;
+        c.registered = false;
+        c.listed = false;
         c.OnCloned();
         return c;
     }
