@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using SilangKata.Platform;
 
 namespace SilangKata.Progress;
@@ -79,11 +78,18 @@ public static partial class CloudVariables
 
     public static void SaveRelaxData()
     {
-        var doc = new JsonObject { [DATA_COMPLETED_CROSSWORDS] = completedRelaxCrosswords };
-        JSONUtils.AddCollectionToJSONString(solvedRelaxQuestions!, DATA_SOLVED_QUESTIONS, doc);
-        JSONUtils.AddCollectionToJSONString(relaxHints1Used!, DATA_HINTS_1_USED, doc);
-        JSONUtils.AddCollectionToJSONString(relaxHints2Used!, DATA_HINTS_2_USED, doc);
-        World.Prefs.SetString(RELAX_SAVE_NAME, JSONUtils.ToJsonText(doc));
+        var sb = JSONUtils.StartDocument();
+        sb.Append('{');
+        JSONUtils.AppendName(sb, DATA_COMPLETED_CROSSWORDS, first: true);
+        JSONUtils.AppendInteger(sb, completedRelaxCrosswords);
+        JSONUtils.AppendName(sb, DATA_SOLVED_QUESTIONS, first: false);
+        JSONUtils.AppendIdArray(sb, solvedRelaxQuestions!);
+        JSONUtils.AppendName(sb, DATA_HINTS_1_USED, first: false);
+        JSONUtils.AppendIdArray(sb, relaxHints1Used!);
+        JSONUtils.AppendName(sb, DATA_HINTS_2_USED, first: false);
+        JSONUtils.AppendIdArray(sb, relaxHints2Used!);
+        sb.Append('}');
+        World.Prefs.SetString(RELAX_SAVE_NAME, JSONUtils.FinishDocument(sb));
     }
 
     // ---- OFA -------------------------------------------------------------------------------------------------
