@@ -123,11 +123,25 @@ internal sealed class DesktopHost
             ReadInput(engine, fit, pointer);
             var dt = options.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             string? failure = null;
-            Guard(() => engine.Frame(dt), ref failure);
+            try
+            {
+                engine.Frame(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(e, ref failure);
+            }
             audio.Update();
 
             Raylib.BeginDrawing();
-            Guard(() => DrawFrame(engine, renderer, overlay, fit, dt), ref failure);
+            try
+            {
+                DrawFrame(engine, renderer, overlay, fit, dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(e, ref failure);
+            }
             frames++;
             if (failure != null)
             {
@@ -176,18 +190,11 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Runs game code; a fault is logged, and in a checked run it ends the run.</summary>
-    void Guard(Action step, ref string? failure)
+    /// <summary>A fault in game code is logged, and in a checked run it ends the run.</summary>
+    void Report(Exception e, ref string? failure)
     {
-        try
-        {
-            step();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            log.Log(e.ToString());
-            if (Checked) failure = $"the game failed: {e.Message}";
-        }
+        log.Log(e.ToString());
+        if (Checked) failure = $"the game failed: {e.Message}";
     }
 
     static CanvasFit Fit(Engine engine) =>
@@ -195,8 +202,9 @@ internal sealed class DesktopHost
 
     static void DrawFrame(Engine engine, Renderer renderer, OverlayPainter overlay, CanvasFit fit, float dt)
     {
-        Raylib.ClearBackground(Renderer.ToRaylib(Theme.Background));
-        renderer.Draw(engine, fit);
+        var background = Renderer.ToRaylib(Theme.Background);
+        Raylib.ClearBackground(background);
+        renderer.Draw(engine, fit, background);
         overlay.Run(engine, fit.WindowSize, dt);
     }
 
@@ -216,8 +224,10 @@ internal sealed class DesktopHost
             if (fit.OnCanvas(at)) engine.Wheel(fit.ToCanvas(at), wheel);
         }
 
-        foreach (var (key, game) in KeyMap.Keys)
+        var keys = KeyMap.Keys;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var (key, game) = keys[i];
             if (Raylib.IsKeyPressed(key)) engine.KeyDown(game);
             if (Raylib.IsKeyReleased(key)) engine.KeyUp(game);
         }

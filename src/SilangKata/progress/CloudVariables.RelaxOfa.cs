@@ -107,6 +107,7 @@ public static partial class CloudVariables
         if (!prefs.HasKey(OFA_SAVE_NAME)) prefs.SetString(OFA_SAVE_NAME, "");
         var text = prefs.GetString(OFA_SAVE_NAME);
         if (text.Length == 0) return;
+        if (ProgressDocument.TryReadWritten(text, completedOfaPacks, completedOfaLevels, solvedOfaQuestions, ofaHints1Used, ofaHints2Used)) return;
         if (StoredDocuments.Read(OFA_SAVE_NAME, text) is not JsonElement doc) return;
         ProgressDocument.Read(doc, OFA_SAVE_NAME, completedOfaPacks, completedOfaLevels, solvedOfaQuestions, ofaHints1Used, ofaHints2Used);
     }

@@ -377,6 +377,28 @@ public static partial class JSONUtils
         return true;
     }
 
+    /// <summary>The same rule as <see cref="TryParseId(string?, out int)"/>, over a span of the text.</summary>
+    internal static bool TryParseId(ReadOnlySpan<char> text, out int id)
+    {
+        id = 0;
+        if (text.IsEmpty) return false;
+        var negative = text[0] == '-';
+        var k = negative ? 1 : 0;
+        if (k == text.Length) return false;
+        long v = 0;
+        for (; k < text.Length; k++)
+        {
+            var d = text[k] - '0';
+            if ((uint)d > 9) return false;
+            v = v * 10 + d;
+            if (v > (long)int.MaxValue + 1) return false;
+        }
+        if (negative) v = -v;
+        if (v < int.MinValue || v > int.MaxValue) return false;
+        id = (int)v;
+        return true;
+    }
+
     static bool ReadId(JsonElement element, out int id)
         => TryReadRawId(element, out id) ?? TryParseId(ReadString(element), out id);
 

@@ -49,6 +49,86 @@ internal static class ProgressDocument
     static string Where(string key, string member) => $"\"{key}\".{member}";
 
     /// <summary>
+    /// Reads a document written by <see cref="Write"/> (members in its order, no whitespace, every id a string
+    /// of digits) straight from its text: the general reading parses it into a tree first, and that costs
+    /// more than everything else of entering a mode. Any other text gives false and leaves the collections
+    /// empty, for the general reading.
+    /// </summary>
+    internal static bool TryReadWritten(string text, List<int> packs, List<int> completed,
+        Dictionary<int, List<int>> solved, Dictionary<int, List<int>> hints1, Dictionary<int, List<int>> hints2)
+    {
+        var s = text.AsSpan();
+        var i = 0;
+        var ok = Expect(s, ref i, "{\"" + CloudVariables.DATA_COMPLETED_PACKS + "\":") && Ids(s, ref i, packs)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_COMPLETED_CROSSWORDS + "\":") && Ids(s, ref i, completed)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_SOLVED_QUESTIONS + "\":") && Map(s, ref i, solved)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_HINTS_1_USED + "\":") && Map(s, ref i, hints1)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_HINTS_2_USED + "\":") && Map(s, ref i, hints2)
+            && Expect(s, ref i, "}") && i == s.Length;
+        if (ok) return true;
+        packs.Clear();
+        completed.Clear();
+        solved.Clear();
+        hints1.Clear();
+        hints2.Clear();
+        return false;
+    }
+
+    static bool Expect(ReadOnlySpan<char> s, ref int i, string literal)
+    {
+        if (!s[i..].StartsWith(literal, StringComparison.Ordinal)) return false;
+        i += literal.Length;
+        return true;
+    }
+
+    /// <summary>A quoted id, read as the general reading reads an id string.</summary>
+    static bool Id(ReadOnlySpan<char> s, ref int i, out int id)
+    {
+        id = 0;
+        if (i >= s.Length || s[i] != '"') return false;
+        var end = s[(i + 1)..].IndexOf('"');
+        if (end < 0) return false;
+        var digits = s.Slice(i + 1, end);
+        if (digits.Contains('\\') || !JSONUtils.TryParseId(digits, out id)) return false;
+        i += end + 2;
+        return true;
+    }
+
+    static bool Ids(ReadOnlySpan<char> s, ref int i, List<int> into)
+    {
+        if (i >= s.Length || s[i] != '[') return false;
+        i++;
+        if (i < s.Length && s[i] == ']') { i++; return true; }
+        while (true)
+        {
+            if (!Id(s, ref i, out var id)) return false;
+            into.Add(id);
+            if (i >= s.Length) return false;
+            var c = s[i++];
+            if (c == ']') return true;
+            if (c != ',') return false;
+        }
+    }
+
+    static bool Map(ReadOnlySpan<char> s, ref int i, Dictionary<int, List<int>> into)
+    {
+        if (i >= s.Length || s[i] != '{') return false;
+        i++;
+        if (i < s.Length && s[i] == '}') { i++; return true; }
+        while (true)
+        {
+            if (!Id(s, ref i, out var id) || i >= s.Length || s[i++] != ':') return false;
+            var list = new List<int>();
+            if (!Ids(s, ref i, list)) return false;
+            into[id] = list; // a name given twice: the later array, where the first stood, as the tree reading has it
+            if (i >= s.Length) return false;
+            var c = s[i++];
+            if (c == '}') return true;
+            if (c != ',') return false;
+        }
+    }
+
+    /// <summary>
     /// Drops the clue and hint entries of finished items, moves every group whose ten items are finished into
     /// <paramref name="packs"/>, and takes the items of listed groups out of <paramref name="completed"/>.
     /// Classic removes a new group's items together with the others after the scan; OFA removes them the moment

@@ -122,6 +122,29 @@ public sealed class JsonDocumentTests : ProgressTest
         }
     }
 
+    [Theory]
+    [InlineData(EmptyClassic)]
+    [InlineData("{\"completedPacks\":[\"1\",\"1\"],\"completedCrosswords\":[\"08\",\"-3\",\"2147483647\"],\"solvedQuestions\":{\"5\":[\"1\"],\"6\":[],\"5\":[\"2\"]},\"hints1Used\":{},\"hints2Used\":{\"0\":[\"0\"]}}")]
+    [InlineData("{\"completedPacks\":[\"2147483648\"],\"completedCrosswords\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    [InlineData("{\"completedPacks\":[\"\\u0031\"],\"completedCrosswords\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    [InlineData("{\"completedPacks\":[],\"completedCrosswords\":[],\"solvedQuestions\":{\"7\":[\"1\"]},\"hints1Used\":{},\"hints2Used\":{},\"coins\":5}")]
+    [InlineData("{\"completedPacks\":[], \"completedCrosswords\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    [InlineData("{\"completedCrosswords\":[\"4\"],\"completedPacks\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    public void A_document_in_the_written_form_is_read_as_the_tree_reading_reads_it(string text)
+    {
+        StartUp();
+        log.lines.Clear();
+        CloudSaveScript.StringToGameData(text);
+        var direct = CloudSaveScript.GameDataToString();
+        var directLog = log.lines.ToList();
+
+        log.lines.Clear();
+        CloudVariables.Prepare();
+        if (JSONUtils.ParseObject(text) is { } doc) CloudSaveScript.UpdateCloudVariables(doc);
+        Assert.Equal(CloudSaveScript.GameDataToString(), direct);
+        Assert.Equal(log.lines, directLog);
+    }
+
     [Fact]
     public void Elements_and_member_names_that_are_not_decimal_integers_are_skipped_with_a_log_line()
     {
