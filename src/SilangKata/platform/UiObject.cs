@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SilangKata.Platform;
@@ -162,15 +161,22 @@ public sealed class UiObject
     /// </summary>
     public UiObject Clone(UiObject parent, string? name = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // One map serves clone after clone (a board makes hundreds); a clone made while this one is being
+        // mapped would find the slot empty and take its own.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
         var copy = CopyTree(this, map);
         foreach (var (original, clone) in map)
             if (original is Component oc) Remap(oc, (Component)clone, map);
+        map.Clear();
+        spareMap = map;
         if (name != null) copy.Name = name;
         copy.SetParent(parent);
         parent.Engine?.Created(copy);
         return copy;
     }
+
+    [ThreadStatic] static Dictionary<object, object>? spareMap;
 
     static UiObject CopyTree(UiObject src, Dictionary<object, object> map)
     {
@@ -194,75 +200,40 @@ public sealed class UiObject
         return dst;
     }
 
-    /// <summary>Points the reference fields of a cloned component at the copies of what they pointed at.</summary>
-    delegate void RemapPlan(Component original, Component clone, Dictionary<object, object> map);
+    // The reference fields of each component type, found once: a board clones its cell hundreds of times.
+    // (A compiled accessor per type would be faster per clone, but compiling costs more at start-up than the
+    // clones of a whole session.)
+    static readonly Dictionary<Type, FieldInfo[]> Plans = [];
 
-    // Built once per component type: reading and writing fields by reflection for every clone made a board's
-    // cells cost more than everything else in opening it.
-    static readonly Dictionary<Type, RemapPlan> Plans = [];
+    static FieldInfo[] RemappableFields(Type type)
+    {
+        lock (Plans)
+        {
+            if (Plans.TryGetValue(type, out var fields)) return fields;
+            var list = new List<FieldInfo>();
+            for (var ty = type; ty != null && ty != typeof(object); ty = ty.BaseType)
+                foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (IsRemappable(fi.FieldType) && fi.Name != "<gameObject>k__BackingField") list.Add(fi);
+            fields = [.. list];
+            Plans[type] = fields;
+            return fields;
+        }
+    }
 
     static void Remap(Component original, Component clone, Dictionary<object, object> map)
     {
-        RemapPlan? plan;
-        var type = original.GetType();
-        lock (Plans)
+        foreach (var fi in RemappableFields(original.GetType()))
         {
-            if (!Plans.TryGetValue(type, out plan))
-            {
-                plan = BuildPlan(type);
-                Plans[type] = plan;
-            }
+            var value = fi.GetValue(original);
+            if (value == null) continue;
+            // Only what points into the copied subtree changes; the shallow copy already holds everything else.
+            var mapped = value is Delegate d ? RemapDelegate(d, map) : RemapReference(value, map);
+            if (!ReferenceEquals(mapped, value)) fi.SetValue(clone, mapped);
         }
-        plan(original, clone, map);
-    }
-
-    static RemapPlan BuildPlan(Type type)
-    {
-        var original = Expression.Parameter(typeof(Component), "original");
-        var clone = Expression.Parameter(typeof(Component), "clone");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var src = Expression.Variable(type, "src");
-        var dst = Expression.Variable(type, "dst");
-        var body = new List<Expression>
-        {
-            Expression.Assign(src, Expression.Convert(original, type)),
-            Expression.Assign(dst, Expression.Convert(clone, type)),
-        };
-        var readonlyFields = new List<FieldInfo>();
-        for (var ty = type; ty != null && ty != typeof(object); ty = ty.BaseType)
-            foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (!IsRemappable(fi.FieldType) || fi.Name == "<gameObject>k__BackingField") continue;
-                if (fi.IsInitOnly)
-                {
-                    readonlyFields.Add(fi);
-                    continue;
-                }
-                var field = Expression.Field(src, fi);
-                var method = typeof(Delegate).IsAssignableFrom(fi.FieldType) ? RemapDelegateMethod : RemapReferenceMethod;
-                body.Add(Expression.Assign(Expression.Field(dst, fi),
-                    Expression.Convert(Expression.Call(method, field, map), fi.FieldType)));
-            }
-        var fields = Expression.Lambda<RemapPlan>(Expression.Block([src, dst], body), original, clone, map).Compile();
-        if (readonlyFields.Count == 0) return fields;
-        // A readonly field cannot be written by a compiled expression; the few there are go through reflection.
-        FieldInfo[] slow = [.. readonlyFields];
-        return (o, c, m) =>
-        {
-            fields(o, c, m);
-            foreach (var fi in slow)
-            {
-                var value = fi.GetValue(o);
-                if (value != null) fi.SetValue(c, value is Delegate d ? RemapDelegate(d, m) : RemapReference(value, m));
-            }
-        };
     }
 
     static bool IsRemappable(Type t) => typeof(UiObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
         || typeof(LayoutRect).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t);
-
-    static readonly MethodInfo RemapReferenceMethod = typeof(UiObject).GetMethod(nameof(RemapReference), BindingFlags.Static | BindingFlags.NonPublic)!;
-    static readonly MethodInfo RemapDelegateMethod = typeof(UiObject).GetMethod(nameof(RemapDelegate), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     static object? RemapReference(object? value, Dictionary<object, object> map)
         => value != null && map.TryGetValue(value, out var mapped) ? mapped : value;
