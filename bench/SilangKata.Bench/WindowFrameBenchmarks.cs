@@ -123,7 +123,11 @@ internal static class DrawList
     {
         var items = new List<DrawItem>();
         var fit = game.Fit;
+        // A bare program would not paint a window-sized rectangle of the clear colour over the clear either.
+        var clear = Renderer.ToRaylib(Theme.Background);
         Walk(game.Engine.Root, new RectF(0, 0, game.Engine.CanvasSize.X, game.Engine.CanvasSize.Y), 1f, fit, game.Fonts, items);
+        var unseen = items.FindIndex(d => d.isText || d.color.R != clear.R || d.color.G != clear.G || d.color.B != clear.B);
+        if (unseen > 0) items.RemoveRange(0, unseen);
         return items;
     }
 
