@@ -105,7 +105,7 @@ public class SolveBenchmarks
         tempFolder = Directory.CreateTempSubdirectory("silangkata-bench").FullName;
         Engine engine;
         (engine, manager) = BenchWorld.Create(new FilePreferenceStore(tempFolder, new MemoryLog()));
-        manager.OpenCrossword(GameMode.CLASSIC, 0, 0);
+        if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         engine.Frame(1f / 30);
         board = manager.gameCrosswordController;
         // Measure real work only: one solve must record the answer.

@@ -22,6 +22,10 @@ internal static class KeyMap
             (KeyboardKey.Right, Key.Right),
             (KeyboardKey.Up, Key.Up),
             (KeyboardKey.Down, Key.Down),
+            (KeyboardKey.PageUp, Key.PageUp),
+            (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Home, Key.Home),
+            (KeyboardKey.End, Key.End),
         };
         for (var i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, Key.A + i));
         return keys;

@@ -2,7 +2,6 @@ using SilangKata.Content;
 using SilangKata.Platform;
 using SilangKata.Play;
 using SilangKata.Presentation;
-using SilangKata.Progress;
 
 namespace SilangKata.Menus;
 
@@ -18,6 +17,17 @@ public sealed class MainManager : Manager
     public UIAnimation uiAnimation = null!;
     public UiObject servicesManager = null!;
     public MainTopBarController mainTopBarController = null!;
+    public MainModesController mainModesController = null!;
+    public MainChaptersController mainChaptersController = null!;
+    public MainCrosswordsController mainCrosswordsController = null!;
+    /// <summary>The Category list and levels; null until their screens are in the scene.</summary>
+    public MainCategoriesController? mainCategoriesController;
+    public MainCategoryLevelsController mainCategoryLevelsController = null!;
+    public MainOFAPacksController mainOFAPacksController = null!;
+    public MainOFALevelsController mainOFALevelsController = null!;
+    /// <summary>The settings and daily-reward screens; null until they are in the scene.</summary>
+    public MainSettingsController? mainSettingsController;
+    public MainRewardController? mainRewardController;
     public GameCrosswordController gameCrosswordController = null!;
     public GameQuestionController gameQuestionController = null!;
     public GameHintsController gameHintsController = null!;
@@ -27,12 +37,7 @@ public sealed class MainManager : Manager
     public string[] categoryNames = [];
     /// <summary>The Category levels progress of the category in play, or null outside Category mode.</summary>
     public ICategoryProgress? categoryLevels;
-    /// <summary>The chapter (Classic) and pack (OFA) of the list the board was opened from.</summary>
-    public int selectedChapter;
-    public int selectedPack;
 
-    /// <summary>The screen under everything: the game's title and the ways into play.</summary>
-    public UiObject home = null!;
     public UiObject contentErrorPopup = null!;
     public TextLabel contentErrorText = null!;
 
@@ -50,27 +55,53 @@ public sealed class MainManager : Manager
 
     protected internal override void Awake() => contentErrorPopup.SetActive(false);
 
-    protected internal override void Update()
-    {
-        // An advert on screen owns the back key, as a phone's advert screen would.
-        if (Engine.GetKeyUp(Keys.Back) && canvasMain.takesInput && !AdvertShowing) BackButtonClicked();
-    }
-
+    /// <summary>
+    /// One step back through what is open, overlays before what they cover. Every screen's key handler sends
+    /// the back key here, so the switch that blocks input during a transition blocks it too.
+    /// </summary>
     public void BackButtonClicked()
     {
+        // A content error covers everything; it is closed first.
         if (contentErrorPopup.ActiveInHierarchy) { ContentErrorCloseButtonClicked(); return; }
+        if (mainSettingsController is { } settings && settings.settings.ActiveInHierarchy)
+        {
+            if (settings.credits.ActiveInHierarchy) settings.HideCredits();
+            else settings.HideScene();
+            return;
+        }
+        if (mainRewardController is { } reward && reward.reward.ActiveInHierarchy) { reward.HideScene(); return; }
         if (gameHintsController.hints.ActiveInHierarchy) { gameHintsController.HideScene(); return; }
         if (gameCompleteController.complete.ActiveInHierarchy) { gameCompleteController.CloseButtonClicked(); return; }
         if (gameCrosswordController.crossword.ActiveInHierarchy) { gameCrosswordController.BackButtonClicked(); return; }
+        if (mainCrosswordsController.crosswords.ActiveInHierarchy) { mainCrosswordsController.BackButtonClicked(); return; }
+        if (mainChaptersController.chaptersLocked.ActiveInHierarchy) { mainChaptersController.ChaptersLockedCloseButtonClicked(); return; }
+        if (mainChaptersController.chapters.ActiveInHierarchy) { mainChaptersController.BackButtonClicked(); return; }
+        if (mainCategoriesController is { } categories)
+        {
+            if (categories.categoriesLocked1.ActiveInHierarchy || categories.categoriesLocked2.ActiveInHierarchy)
+            {
+                categories.CategoriesLockedCloseButtonClicked();
+                return;
+            }
+            if (categories.categories.ActiveInHierarchy) { categories.BackButtonClicked(); return; }
+        }
+        if (mainCategoryLevelsController.categoryLevels is { ActiveInHierarchy: true }) { mainCategoryLevelsController.BackButtonClicked(); return; }
+        if (mainModesController.relaxCompleted.ActiveInHierarchy) { mainModesController.RelaxCompletedCloseButtonClicked(); return; }
+        if (mainOFALevelsController.levels.ActiveInHierarchy) { mainOFALevelsController.BackButtonClicked(); return; }
+        if (mainOFAPacksController.packsLocked.ActiveInHierarchy) { mainOFAPacksController.OFAPacksLockedCloseButtonClicked(); return; }
+        if (mainOFAPacksController.packs.ActiveInHierarchy) { mainOFAPacksController.BackButtonClicked(); return; }
+        // The "segera hadir" note over the mode menu closes before the menu quits.
+        if (mainModesController.comingSoon.ActiveInHierarchy) { mainModesController.ComingSoonCloseButtonClicked(); return; }
         Engine.Quit();
     }
 
-    bool AdvertShowing => servicesManager.GetComponent<Services.LocalAdSdk>() is { IsShowing: true };
+    /// <summary>What every screen's key handler does with the back key.</summary>
+    public void OnKey(Key key)
+    {
+        if (key == Keys.Back) BackButtonClicked();
+    }
 
     public string CategoryName(int id) => id >= 0 && id < categoryNames.Length ? categoryNames[id] : "Kategori " + (id + 1);
-
-    /// <summary>Where the board's back action leads: the screen of the mode it was opened from.</summary>
-    public void ShowListOf(GameMode mode) => home.SetActive(true);
 
     public void ShowContentError(ContentException e)
     {
@@ -79,73 +110,4 @@ public sealed class MainManager : Manager
     }
 
     public void ContentErrorCloseButtonClicked() => contentErrorPopup.SetActive(false);
-
-    // ---- opening crosswords ----
-
-    /// <summary>
-    /// Opens a crossword as its mode's menu would: loads the mode's progress (unless the caller just did) and
-    /// the list state first.
-    /// </summary>
-    public void OpenCrossword(GameMode mode, int categoryId, int id, bool progressLoaded = false)
-    {
-        var board = gameCrosswordController;
-        try
-        {
-            LoadModeFor(mode, categoryId, id, progressLoaded);
-        }
-        catch (ContentException e)
-        {
-            // The chapter's other crosswords could not be counted: the same message as a broken crossword.
-            World.Log.Log("Content error: " + e.Message);
-            board.contentError = e;
-            ShowContentError(e);
-            return;
-        }
-        home.SetActive(false);
-        board.gameMode = mode;
-        board.SetContent(id);
-        board.ShowScene();
-    }
-
-    void LoadModeFor(GameMode mode, int categoryId, int id, bool progressLoaded)
-    {
-        var board = gameCrosswordController;
-        switch (mode)
-        {
-            case GameMode.CLASSIC:
-                if (!progressLoaded) CloudSaveScript.instance!.LoadData();
-                selectedChapter = id / 10;
-                XmlController.CountTotalQuestions(selectedChapter);
-                break;
-            case GameMode.RELAX:
-                if (!progressLoaded) CloudVariables.LoadRelaxData();
-                break;
-            case GameMode.OFA:
-                if (!progressLoaded) CloudVariables.LoadOfaData();
-                selectedPack = id / 10;
-                XmlController.CountOfaTotalQuestions(selectedPack);
-                break;
-            case GameMode.CATEGORY:
-                categoryLevels = new SessionCategoryProgress(id);
-                XmlController.CountCategoryTotalQuestions(categoryId);
-                board.categoryId = categoryId;
-                break;
-        }
-    }
-
-    /// <summary>The home screen's Classic button: the first crossword not yet finished.</summary>
-    public void PlayClassicButtonClicked()
-    {
-        CloudSaveScript.instance!.LoadData();
-        var next = 0;
-        while (next < 1100 && (CloudVariables.completedPacks!.Contains(next / 10) || CloudVariables.completedCrosswords!.Contains(next))) next++;
-        OpenCrossword(GameMode.CLASSIC, 0, next % 1100, progressLoaded: true);
-    }
-
-    /// <summary>The home screen's Relax button: the Relax crossword in progress.</summary>
-    public void PlayRelaxButtonClicked()
-    {
-        CloudVariables.LoadRelaxData();
-        OpenCrossword(GameMode.RELAX, 0, CloudVariables.completedRelaxCrosswords, progressLoaded: true);
-    }
 }

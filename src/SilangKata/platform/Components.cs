@@ -74,6 +74,15 @@ public sealed class Button : Component
     }
 }
 
+/// <summary>
+/// Marks an object as a screen that takes the keyboard: each released key goes to the topmost active handler
+/// (in drawing order), and to nothing when a fade group above it has input switched off.
+/// </summary>
+public sealed class KeyHandler : Component
+{
+    public Action<Key>? onKey;
+}
+
 /// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>
 public sealed class PressHandler : Component
 {
@@ -100,11 +109,32 @@ public sealed class ScrollArea : Component
         }
     }
 
+    /// <summary>How far the content is scrolled down from its top, in canvas units.</summary>
+    public float ScrollPosition => content?.Rect.anchoredPosition.Y ?? 0;
+
     public void ScrollBy(float dy)
     {
         if (content == null) return;
         var p = content.Rect.anchoredPosition;
         content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + dy, 0, MaxScroll));
+    }
+
+    /// <summary>Scrolls by keyboard: a line is a wheel notch, a page the viewport less one line.</summary>
+    public bool ScrollByKey(Key key)
+    {
+        var page = MathF.Max(wheelStep, rectTransform.canvasRect.height - wheelStep);
+        switch (key)
+        {
+            case Key.Up: ScrollBy(-wheelStep); break;
+            case Key.Down: ScrollBy(wheelStep); break;
+            case Key.PageUp: ScrollBy(-page); break;
+            case Key.PageDown: ScrollBy(page); break;
+            case Key.Home: ScrollBy(-ScrollPosition); break;
+            case Key.End: ScrollBy(MaxScroll - ScrollPosition); break;
+            default: return false;
+        }
+        velocity = 0;
+        return true;
     }
 
     protected internal override void Update()

@@ -178,7 +178,7 @@ public sealed class Engine
     public void KeyDown(Key k) => inputQueue.Enqueue(new(EventKind.KeyDown, default, 0, k));
     public void KeyUp(Key k) => inputQueue.Enqueue(new(EventKind.KeyUp, default, 0, k));
 
-    /// <summary>Presses and releases a key within the next frame.</summary>
+    /// <summary>Presses and releases a key within the next frame; the release goes to the topmost key handler.</summary>
     public void PressKey(Key k)
     {
         KeyDown(k);
@@ -277,7 +277,11 @@ public sealed class Engine
             {
                 var e = inputQueue.Dequeue();
                 if (e.kind == EventKind.KeyDown) keysDown.Add(e.key);
-                else if (e.kind == EventKind.KeyUp) keysUp.Add(e.key);
+                else if (e.kind == EventKind.KeyUp)
+                {
+                    keysUp.Add(e.key);
+                    InputRouter.KeyTarget(Root)?.onKey?.Invoke(e.key);
+                }
                 else HandlePointer(e);
             }
 

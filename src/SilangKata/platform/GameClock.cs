@@ -36,6 +36,8 @@ public sealed class FrameTask
     internal readonly Component owner;
     internal readonly System.Collections.IEnumerator routine;
     internal double resumeAt;
+    /// <summary>The frame in which the task took its first step; its next step waits for a later frame.</summary>
+    internal long startFrame;
     public bool Finished { get; internal set; }
 
     internal FrameTask(Component owner, System.Collections.IEnumerator routine)
@@ -47,7 +49,8 @@ public sealed class FrameTask
 
 /// <summary>
 /// Frame-stepped tasks: an iterator yields null to wait for the next frame or a <see cref="WaitForSeconds"/>.
-/// A new task takes its first step at once; later steps run once per frame after input and the frame steps.
+/// A new task takes its first step at once; later steps run once per frame after input and the frame steps,
+/// from the frame after the one it started in.
 /// </summary>
 public sealed class TaskRunner(GameClock clock)
 {
@@ -58,7 +61,7 @@ public sealed class TaskRunner(GameClock clock)
 
     public FrameTask Start(Component owner, System.Collections.IEnumerator routine)
     {
-        var t = new FrameTask(owner, routine);
+        var t = new FrameTask(owner, routine) { startFrame = clock.frameCount };
         Step(t);
         if (!t.Finished) tasks.Add(t);
         return t;
@@ -89,7 +92,7 @@ public sealed class TaskRunner(GameClock clock)
         snapshot.AddRange(tasks);
         foreach (var t in snapshot)
         {
-            if (t.Finished || clock.time + 1e-6 < t.resumeAt) continue;
+            if (t.Finished || t.startFrame == clock.frameCount || clock.time + 1e-6 < t.resumeAt) continue;
             Step(t);
         }
         tasks.RemoveAll(t => t.Finished);

@@ -5,6 +5,7 @@ public enum Key
     None,
     Escape, Backspace, Enter, Tab, Space,
     Left, Right, Up, Down,
+    PageUp, PageDown, Home, End,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
 }
 

@@ -53,6 +53,24 @@ public static class InputRouter
         return hit != null && IsBlocked(hit) ? null : hit;
     }
 
+    /// <summary>
+    /// The screen that receives a key: the topmost active key handler in drawing order, or null when there is
+    /// none or a fade group above it has input switched off (keys never fall through to what lies below).
+    /// </summary>
+    public static KeyHandler? KeyTarget(UiObject root)
+    {
+        var top = TopmostKeyHandler(root);
+        return top == null || IsBlocked(top.gameObject) ? null : top;
+    }
+
+    static KeyHandler? TopmostKeyHandler(UiObject o)
+    {
+        if (!o.ActiveSelf) return null;
+        for (var i = o.Children.Count - 1; i >= 0; i--)
+            if (TopmostKeyHandler(o.Children[i]) is { } h) return h;
+        return o.GetComponent<KeyHandler>();
+    }
+
     /// <summary>Whether a fade group on the element or above it has input switched off.</summary>
     public static bool IsBlocked(UiObject o)
     {

@@ -77,6 +77,8 @@ public sealed class GameCrosswordController : Component
                 crosswordTitle.text = NumberTitle(id);
                 size = XmlController.LoadOfaCrosswordSize(id);
                 questions = XmlController.LoadOfaQuestions(this, id);
+                // Every answer of a level shows the level's one clue: a level without it is broken now, not on the first touch.
+                XmlController.LoadOfaClue(id);
                 break;
             case GameMode.CATEGORY:
                 crosswordTitle.text = mainManager.CategoryName(categoryId) + "-0" + (id + 1);
@@ -195,10 +197,10 @@ public sealed class GameCrosswordController : Component
     }
 
     internal bool IsClassicFinished()
-        => CloudVariables.completedPacks!.Contains(mainManager.selectedChapter) || CloudVariables.completedCrosswords!.Contains(id);
+        => CloudVariables.completedPacks!.Contains(mainManager.mainCrosswordsController.selectedChapter) || CloudVariables.completedCrosswords!.Contains(id);
 
     internal bool IsOfaFinished()
-        => CloudVariables.completedOfaPacks!.Contains(mainManager.selectedPack) || CloudVariables.completedOfaLevels!.Contains(id);
+        => CloudVariables.completedOfaPacks!.Contains(mainManager.mainOFALevelsController.selectedPack) || CloudVariables.completedOfaLevels!.Contains(id);
 
     void RevealAll()
     {
@@ -273,8 +275,11 @@ public sealed class GameCrosswordController : Component
     {
         if (contentError != null)
         {
-            mainManager.ShowContentError(contentError);
+            // The board may already be open (Relax's Next): nothing of the broken crossword stays on screen.
+            HideScene();
+            Panel.HideScene();
             ReturnToList();
+            mainManager.ShowContentError(contentError);
             return;
         }
         crossword.SetActive(true);
@@ -307,7 +312,23 @@ public sealed class GameCrosswordController : Component
     }
 
     /// <summary>Opens the screen the board was opened from.</summary>
-    void ReturnToList() => mainManager.ShowListOf(gameMode);
+    void ReturnToList()
+    {
+        switch (gameMode)
+        {
+            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.ShowSceneNoDelay(); break;
+            case GameMode.CLASSIC: mainManager.mainCrosswordsController.ShowSceneNoDelay(); break;
+            case GameMode.OFA: mainManager.mainOFALevelsController.ShowSceneNoDelay(); break;
+            default: mainManager.mainModesController.ShowScene(); break;
+        }
+    }
+
+    /// <summary>The board's keys: letters type, backspace takes the last typed letter back, the back key steps back.</summary>
+    public void OnKey(Key key)
+    {
+        if (key == Keys.Back) mainManager.BackButtonClicked();
+        else Panel.TypeKey(key);
+    }
 
     // ---- letter entry ----
 
@@ -351,6 +372,8 @@ public sealed class GameCrosswordController : Component
             if (!cell.CheckAnswer()) return;
         }
 
+        // The solved answer, its coins and a finished crossword with its reward are stored in one write.
+        using var action = World.Prefs.BeginBatch();
         switch (gameMode)
         {
             case GameMode.OFA: CloudVariables.SaveNewSolvedOfaQuestion(id, selectedQuestion); break;

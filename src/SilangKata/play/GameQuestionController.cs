@@ -173,27 +173,27 @@ public sealed class GameQuestionController : Component
     public void ShowScene() => questionPanel.SetActive(true);
     public void HideScene() => questionPanel.SetActive(false);
 
-    /// <summary>The keyboard types too: a letter key presses the first available button of that letter, backspace takes the last typed letter back.</summary>
-    protected internal override void Update()
+    /// <summary>
+    /// The keyboard types too: a letter key presses the first available button of that letter, backspace takes
+    /// the last typed letter back. Keys arrive only while the board is the topmost screen.
+    /// </summary>
+    public void TypeKey(Key key)
     {
-        if (question == null || !questionPanel.ActiveInHierarchy || InputRouter.IsBlocked(questionPanel)) return;
-        foreach (var key in Engine.KeysReleasedThisFrame)
+        if (question == null || !questionPanel.ActiveInHierarchy) return;
+        if (key == Key.Backspace)
         {
-            if (key == Key.Backspace)
+            Board.TakeBackLastLetter();
+            return;
+        }
+        if (!Keys.IsLetter(key)) return;
+        var ch = Keys.ToLetter(key);
+        foreach (var child in possibleLetters.Children)
+        {
+            if (!child.ActiveSelf) continue;
+            if (child.GetComponent<Letter>() is { } l && l.letter == ch)
             {
-                Board.TakeBackLastLetter();
+                l.ButtonClicked();
                 return;
-            }
-            if (!Keys.IsLetter(key)) continue;
-            var ch = Keys.ToLetter(key);
-            foreach (var child in possibleLetters.Children)
-            {
-                if (!child.ActiveSelf) continue;
-                if (child.GetComponent<Letter>() is { } l && l.letter == ch)
-                {
-                    l.ButtonClicked();
-                    return;
-                }
             }
         }
     }

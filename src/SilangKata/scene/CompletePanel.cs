@@ -16,6 +16,7 @@ internal static class CompletePanel
         var controller = complete.AddComponent<GameCompleteController>();
         controller.mainManager = manager;
         controller.complete = complete;
+        complete.AddComponent<KeyHandler>().onKey = manager.OnKey;
 
         (controller.completePanel, controller.coinReward) = Content(complete, "Done", Theme.Icons.Trophy, Theme.Gold,
             "Hebat!", "Teka-teki silang ini sudah selesai.");
@@ -38,10 +39,7 @@ internal static class CompletePanel
 
     static (UiObject panel, UiObject coinNotice) Content(UiObject complete, string name, string icon, Color iconColor, string title, string text)
     {
-        var panel = Ui.Fixed(name, complete, LayoutRect.Center, LayoutRect.Center, Vector2.Zero, new Vector2(900, 980));
-        var img = Ui.Fill(panel, Theme.Panel, Theme.Radius * 1.6f, blocks: true);
-        img.outlineWidth = 6;
-        img.outlineColor = Theme.BrownLight;
+        var panel = Ui.CenteredCard(complete, name, new Vector2(900, 980));
 
         var badge = Ui.Fixed("Badge", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(220, 220));
         Ui.Fill(badge, Theme.BackgroundDeep, 110);

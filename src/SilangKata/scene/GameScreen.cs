@@ -14,8 +14,10 @@ internal static class GameScreen
 
         // The board area between the top bar and the clue panel.
         var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight + 24, top: MainScene.TopBarHeight);
-        var titleBox = Ui.Node("Title", crossword);
-        titleBox.Rect.Region(0, 0.86f, 1, 1);
+        var header = Ui.Node("Header", crossword);
+        header.Rect.Region(0, 0.86f, 1, 1);
+        Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked);
+        var titleBox = Ui.Stretch("Title", header, left: 170, right: 170);
         var title = Ui.Text(titleBox, "", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
 
         var area = Ui.Node("BoardArea", crossword);
@@ -29,6 +31,7 @@ internal static class GameScreen
         board.crosswordBoard = boardObject;
         board.cellTemplate = CellTemplate();
         board.questionSolvedRewardTemplate = RewardTemplate();
+        crossword.AddComponent<KeyHandler>().onKey = board.OnKey;
         manager.gameCrosswordController = board;
 
         BuildQuestionPanel(game, manager);
@@ -62,9 +65,7 @@ internal static class GameScreen
         var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10), new Vector2(-60, 200));
         clue.Rect.anchorMin = new Vector2(0, 1);
         clue.Rect.anchorMax = new Vector2(1, 1);
-        var clueImage = Ui.Fill(clue, Theme.Panel, Theme.Radius);
-        clueImage.outlineWidth = 4;
-        clueImage.outlineColor = Theme.BrownLight;
+        Ui.Card(clue, Theme.Radius, 4, blocks: false);
         var clueTextBox = Ui.Stretch("Text", clue, 36, 16, 36, 16);
         var clueText = Ui.Text(clueTextBox, "", 46, Theme.Text, TextAlign.Center, FontKind.Regular, wrap: true, autoFit: true);
 

@@ -15,8 +15,10 @@ internal static class HintsPanel
         var controller = hints.AddComponent<GameHintsController>();
         controller.mainManager = manager;
         controller.hints = hints;
+        // The panel covers the board: it takes the keys, so letters never type underneath it.
+        hints.AddComponent<KeyHandler>().onKey = manager.OnKey;
 
-        var panel = Card(hints, "Panel", new Vector2(920, 1000));
+        var panel = Ui.CenteredCard(hints, "Panel", new Vector2(920, 1000));
         Ui.IconButton(panel, "Close", Theme.Icons.Close, LayoutRect.TopRight, LayoutRect.Center, new Vector2(-30, -30), 96, controller.CloseButtonClicked);
         var title = Ui.Fixed("Title", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(700, 90));
         Ui.Text(title, "Bantuan", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold);
@@ -33,22 +35,13 @@ internal static class HintsPanel
         controller.hintsPanel = panel;
         manager.gameHintsController = controller;
 
-        var obtained = Card(hints, "CoinsObtained", new Vector2(860, 720));
+        var obtained = Ui.CenteredCard(hints, "CoinsObtained", new Vector2(860, 720));
         Ui.Label(Ui.Fixed("Icon", obtained, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(160, 160)),
             "Glyph", Theme.Icons.Coins, 120, Theme.Gold, TextAlign.Center, FontKind.Icon);
         var thanks = Ui.Fixed("Text", obtained, LayoutRect.Center, LayoutRect.Center, new Vector2(0, 10), new Vector2(720, 160));
         Ui.Text(thanks, "Terima kasih sudah menonton! Kamu mendapat 20 koin.", 46, Theme.Text, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
         Ui.TextButton(obtained, "Ok", "Oke", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 60), new Vector2(420, 120), controller.CloseButtonClicked);
         controller.coinsObtainedPanel = obtained;
-    }
-
-    static UiObject Card(UiObject parent, string name, Vector2 size)
-    {
-        var card = Ui.Fixed(name, parent, LayoutRect.Center, LayoutRect.Center, Vector2.Zero, size);
-        var img = Ui.Fill(card, Theme.Panel, Theme.Radius * 1.6f, blocks: true);
-        img.outlineWidth = 6;
-        img.outlineColor = Theme.BrownLight;
-        return card;
     }
 
     static UiObject Option(UiObject panel, string name, string caption, string amount, float y, Action onClick, Color color)

@@ -39,9 +39,17 @@ public static class MainScene
         var save = Ui.Node("Save", root).AddComponent<CloudSaveScript>();
         var audio = BuildAudio(root);
 
-        HomeScreen.Build(main, manager);
+        // The menus scroll under the top bar; their pop-ups cover the whole window, top bar included.
         var board = GameScreen.Build(main, manager);
         TopBar.Build(main, manager);
+        ModesScreen.Build(scroll, main, manager);
+        ChaptersScreen.Build(scroll, main, manager);
+        CrosswordsScreen.Build(scroll, manager);
+        PacksScreen.Build(scroll, main, manager);
+        LevelsScreen.Build(scroll, manager);
+        var categoryLevels = managerObject.AddComponent<MainCategoryLevelsController>();
+        categoryLevels.mainManager = manager;
+        manager.mainCategoryLevelsController = categoryLevels;
         HintsPanel.Build(main, manager);
         CompletePanel.Build(main, manager);
         BuildContentError(main, manager);
@@ -51,6 +59,8 @@ public static class MainScene
         var ads = services.AddComponent<AdService>();
         ads.mainManager = manager;
         ads.sdk = AdCard.Build(root, services);
+        // Last, so that it shows over every screen and advert.
+        SaveNoticeBanner.Build(root);
 
         // Audio first (its instance is set at creation), then the saved game before anything reads coins,
         // then the manager; the rest follows in tree order.
@@ -77,17 +87,21 @@ public static class MainScene
 
     static void BuildContentError(UiObject main, MainManager manager)
     {
-        var (overlay, card) = Ui.Modal(main, "ContentError", new Vector2(900, 620));
+        var (overlay, card) = Ui.Popup(main, "ContentError", new Vector2(900, 640), manager.ContentErrorCloseButtonClicked);
         Ui.Label(Ui.Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -50), new Vector2(120, 120)),
             "Icon", Theme.Icons.Info, 90, Theme.BrownLight, TextAlign.Center, FontKind.Icon);
         var textBox = Ui.Stretch("Message", card, 60, 170, 60, 190);
         manager.contentErrorText = Ui.Text(textBox, "", 40, Theme.Text, TextAlign.Center, FontKind.Regular, wrap: true, autoFit: true);
-        Ui.TextButton(card, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(420, 110),
+        Ui.TextButton(card, "Ok", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(420, 110),
             manager.ContentErrorCloseButtonClicked);
         manager.contentErrorPopup = overlay;
     }
 
-    /// <summary>Opens a crossword from text such as "classic:12", "relax:0", "ofa:7" or "category:3:0".</summary>
+    /// <summary>
+    /// Opens a crossword from text such as "classic:12", "relax:0", "ofa:7" or "category:3:0", through the
+    /// operations the menus' buttons call: the mode's progress is loaded, the list's selection is set, and the
+    /// list opens it, so that back from the board lands on that list.
+    /// </summary>
     public static bool TryOpen(Engine engine, string spec, out string error)
     {
         var manager = engine.Root.FindPath("Manager")?.GetComponent<MainManager>();
@@ -99,25 +113,35 @@ public static class MainScene
         var parts = spec.Split(':');
         static bool Num(string s, int max, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v <= max;
         error = "";
+        var modes = manager.mainModesController;
         switch (parts[0].ToLowerInvariant())
         {
             case "classic" when parts.Length == 2 && Num(parts[1], 1099, out var c):
-                manager.OpenCrossword(GameMode.CLASSIC, 0, c);
+                modes.HideScene();
+                CloudSaveScript.instance!.LoadData();
+                manager.mainCrosswordsController.selectedChapter = c / MainCrosswordsController.CROSSWORDS_PER_CHAPTER;
+                manager.mainCrosswordsController.CrosswordButtonClicked(c);
                 break;
             case "ofa" when parts.Length == 2 && Num(parts[1], 219, out var o):
-                manager.OpenCrossword(GameMode.OFA, 0, o);
+                modes.HideScene();
+                CloudVariables.LoadOfaData();
+                manager.mainOFALevelsController.selectedPack = o / MainOFALevelsController.LEVELS_PER_PACK;
+                manager.mainOFALevelsController.LevelButtonClicked(o);
                 break;
             case "relax" when parts.Length == 2 && Num(parts[1], 199, out var r):
                 CloudVariables.LoadRelaxData();
                 if (r != CloudVariables.completedRelaxCrosswords)
                 {
                     error = $"Relax crosswords are played in order: the one in progress is relax:{CloudVariables.completedRelaxCrosswords}";
+                    CloudVariables.ClearAll();
                     return false;
                 }
-                manager.OpenCrossword(GameMode.RELAX, 0, r, progressLoaded: true);
+                modes.RelaxModeButtonClicked();
                 break;
             case "category" when parts.Length == 3 && Num(parts[1], 26, out var cat) && Num(parts[2], 7, out var lvl):
-                manager.OpenCrossword(GameMode.CATEGORY, cat, lvl);
+                modes.HideScene();
+                manager.mainCategoryLevelsController.selectedCategory = cat;
+                manager.mainCategoryLevelsController.CategoryLevelButtonClicked(lvl);
                 break;
             default:
                 error = $"\"{spec}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";

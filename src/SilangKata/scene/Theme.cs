@@ -22,6 +22,7 @@ public static class Theme
     public static readonly Color TextSoft = Color.FromBytes(132, 104, 84);
     public static readonly Color Gold = Color.FromBytes(236, 176, 58);
     public static readonly Color Green = Color.FromBytes(104, 158, 92);
+    public static readonly Color Alert = Color.FromBytes(214, 84, 60);
     public static readonly Color Shade = new(0.16f, 0.10f, 0.06f, 0.55f);
 
     // The board's fixed cell colours.
@@ -32,6 +33,8 @@ public static class Theme
 
     public const float Radius = 28f;
     public const float RadiusSmall = 14f;
+    /// <summary>Height of a screen's header row (back button and title) under the top bar.</summary>
+    public const float HeaderHeight = 150f;
 
     public const string FontRegular = "fonts/Quicksand-Medium.ttf";
     public const string FontBold = "fonts/Quicksand-Bold.ttf";
@@ -56,6 +59,11 @@ public static class Theme
         public const string VolumeOn = "\uf028";
         public const string VolumeOff = "\uf6a9";
         public const string Info = "\uf05a";
+        public const string Grid = "\uf00a";
+        public const string Tags = "\uf02c";
+        public const string Leaf = "\uf06c";
+        public const string Bullseye = "\uf140";
+        public const string Hourglass = "\uf254";
     }
 
     /// <summary>The canvas size for a window of the given pixel size.</summary>

@@ -4,7 +4,10 @@ using SilangKata.Platform;
 
 namespace SilangKata.Scene;
 
-/// <summary>The bar over every screen: back, a title when one is set, keys and coins.</summary>
+/// <summary>
+/// The bar over every screen. Normal form: the settings and daily-reward buttons (with the notice badge) at
+/// the left; titled form: a screen title there instead. Keys and coins stay at the right in both.
+/// </summary>
 internal static class TopBar
 {
     public static void Build(UiObject main, MainManager manager)
@@ -15,10 +18,19 @@ internal static class TopBar
         var top = bar.AddComponent<MainTopBarController>();
         top.mainManager = manager;
 
-        Ui.IconButton(bar, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(30, 0), 104, top.BackButtonClicked);
+        top.settingsButton = Ui.IconButton(bar, "SettingsButton", Theme.Icons.Gear, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft,
+            new Vector2(30, 0), 104, top.SettingsButtonClicked).gameObject;
+        top.rewardButton = Ui.IconButton(bar, "RewardButton", Theme.Icons.Gift, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft,
+            new Vector2(156, 0), 104, top.RewardButtonClicked, Theme.Gold, Theme.BrownDark).gameObject;
+        // The badge sits on the reward button's upper corner; it is a sibling so the titled form can hide it alone.
+        var notice = Ui.Fixed("RewardNotice", bar, LayoutRect.MiddleLeft, LayoutRect.Center, new Vector2(246, 36), new Vector2(40, 40));
+        var badge = Ui.Fill(notice, Theme.Alert, 20);
+        badge.outlineWidth = 4;
+        badge.outlineColor = Theme.Cream;
+        top.rewardNotice = notice;
 
-        var title = Ui.Stretch("Title", bar, left: 160, right: 520);
-        top.titleText = Ui.Text(title, "", 52, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
+        var title = Ui.Stretch("Title", bar, left: 40, right: 560);
+        top.titleText = Ui.Text(title, "", 58, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
 
         top.coinsText = Balance(bar, "Coins", Theme.Icons.Coins, Theme.Gold, new Vector2(-30, 0));
         top.keysText = Balance(bar, "Keys", Theme.Icons.Key, Theme.BrownLight, new Vector2(-300, 0));
@@ -28,8 +40,7 @@ internal static class TopBar
     static TextLabel Balance(UiObject bar, string name, string icon, Color iconColor, Vector2 position)
     {
         var pill = Ui.Fixed(name, bar, LayoutRect.MiddleRight, LayoutRect.MiddleRight, position, new Vector2(250, 92));
-        Ui.Fill(pill, Theme.Panel, 46).outlineWidth = 4;
-        pill.GetComponent<Image>()!.outlineColor = Theme.BrownLight;
+        Ui.Card(pill, 46, 4, blocks: false);
         var iconBox = Ui.Fixed("Icon", pill, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(14, 0), new Vector2(70, 70));
         Ui.Fill(iconBox, iconColor, 35);
         Ui.Label(iconBox, "Glyph", icon, 36, Theme.BrownDark, TextAlign.Center, FontKind.Icon);

@@ -88,16 +88,116 @@ internal static class Ui
         return b;
     }
 
-    /// <summary>A full-screen shade that catches every press, with a centred card on it.</summary>
-    public static (UiObject overlay, UiObject card) Modal(UiObject parent, string name, Vector2 cardSize)
+    /// <summary>The game's card look on an object: a cream panel with rounded corners and a soft brown outline.</summary>
+    public static Image Card(UiObject o, float radius = Theme.Radius * 1.6f, float outline = 6, bool blocks = true)
+    {
+        var img = Fill(o, Theme.Panel, radius, blocks);
+        img.outlineWidth = outline;
+        img.outlineColor = Theme.BrownLight;
+        return img;
+    }
+
+    /// <summary>A card of a fixed size centred in its parent.</summary>
+    public static UiObject CenteredCard(UiObject parent, string name, Vector2 size)
+    {
+        var card = Fixed(name, parent, LayoutRect.Center, LayoutRect.Center, Vector2.Zero, size);
+        Card(card);
+        return card;
+    }
+
+    /// <summary>
+    /// A pop-up: a dimmed backdrop over the whole window that catches every press, a centred card, and (when
+    /// <paramref name="closeButton"/>) a round close button on the card's corner. It takes the keyboard while
+    /// it is open; the back key runs <paramref name="onClose"/>.
+    /// </summary>
+    public static (UiObject overlay, UiObject card) Popup(UiObject parent, string name, Vector2 cardSize, Action onClose, bool closeButton = true)
     {
         var overlay = Stretch(name, parent);
         Fill(overlay, Theme.Shade, blocks: true);
-        var card = Fixed("Card", overlay, LayoutRect.Center, LayoutRect.Center, Vector2.Zero, cardSize);
-        var img = Fill(card, Theme.Panel, Theme.Radius * 1.6f, blocks: true);
-        img.outlineWidth = 6;
-        img.outlineColor = Theme.BrownLight;
+        overlay.AddComponent<KeyHandler>().onKey = k => { if (k == Keys.Back) onClose(); };
+        var card = CenteredCard(overlay, "Card", cardSize);
+        if (closeButton)
+            IconButton(card, "Close", Theme.Icons.Close, LayoutRect.TopRight, LayoutRect.Center, new Vector2(-34, -34), 100, onClose);
         return (overlay, card);
+    }
+
+    /// <summary>A pop-up with an icon, a message and one button under it that closes it.</summary>
+    public static (UiObject overlay, TextLabel message) MessagePopup(UiObject parent, string name, string icon, string message, string button, Action onClose)
+    {
+        var (overlay, card) = Popup(parent, name, new Vector2(880, 640), onClose);
+        var badge = Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -56), new Vector2(150, 150));
+        Fill(badge, Theme.BackgroundDeep, 75);
+        Label(badge, "Glyph", icon, 76, Theme.Brown, TextAlign.Center, FontKind.Icon);
+        var box = Stretch("Message", card, 70, 190, 70, 230);
+        var text = Text(box, message, 48, Theme.Text, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
+        TextButton(card, "Ok", button, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(400, 116), onClose);
+        return (overlay, text);
+    }
+
+    /// <summary>
+    /// A scrolling list: a viewport (clipping, dragged and wheeled) and a content object anchored at its top,
+    /// wired together. Its size is the content's height; items are placed from the content's top downwards.
+    /// </summary>
+    public static (ScrollArea area, UiObject content) ScrollList(UiObject parent, string name, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var viewport = Stretch(name, parent, left, bottom, right, top);
+        var area = viewport.AddComponent<ScrollArea>();
+        var content = new UiObject("Content", viewport);
+        content.Rect.anchorMin = new Vector2(0, 1);
+        content.Rect.anchorMax = new Vector2(1, 1);
+        content.Rect.pivot = new Vector2(0.5f, 1);
+        content.Rect.sizeDelta = Vector2.Zero;
+        area.content = content;
+        return (area, content);
+    }
+
+    /// <summary>
+    /// A rounded progress bar over a region of its parent (fractions, as <see cref="LayoutRect.Region"/>): a track
+    /// and, inside it, the object "Fill" whose anchor maximum x is the share shown.
+    /// </summary>
+    public static (UiObject bar, UiObject fill) ProgressBar(UiObject parent, string name, float xMin, float yMin, float xMax, float yMax,
+        float radius, Color track, Color fillColor)
+    {
+        var bar = Node(name, parent);
+        bar.Rect.Region(xMin, yMin, xMax, yMax);
+        Fill(bar, track, radius);
+        var fill = Node("Fill", bar);
+        fill.Rect.Region(0, 0, 0, 1);
+        fill.Rect.pivot = new Vector2(0, 0.5f);
+        Fill(fill, fillColor, radius);
+        return (bar, fill);
+    }
+
+    /// <summary>
+    /// The keys of a screen with a list: the arrows, PageUp/PageDown and Home/End scroll it, the back key steps back.
+    /// </summary>
+    public static void ListKeys(UiObject screen, ScrollArea list, Action<Key> back)
+    {
+        screen.AddComponent<KeyHandler>().onKey = k =>
+        {
+            if (!list.ScrollByKey(k)) back(k);
+        };
+    }
+
+    /// <summary>A screen that fills the window, slides in with a fade group, and starts hidden.</summary>
+    public static UiObject Screen(UiObject parent, string name)
+    {
+        var screen = Stretch(name, parent);
+        screen.AddComponent<FadeGroup>();
+        return screen;
+    }
+
+    /// <summary>
+    /// The header under the top bar: a round back button at the left and a title in the middle.
+    /// </summary>
+    public static TextLabel Header(UiObject screen, string title, Action onBack, float top)
+    {
+        var header = Fixed("Header", screen, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -top), new Vector2(0, Theme.HeaderHeight));
+        header.Rect.anchorMin = new Vector2(0, 1);
+        header.Rect.anchorMax = new Vector2(1, 1);
+        IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 110, onBack);
+        var titleBox = Stretch("Title", header, left: 180, right: 180);
+        return Text(titleBox, title, 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
     }
 
     /// <summary>A gold pill showing a coin amount, like "+10".</summary>

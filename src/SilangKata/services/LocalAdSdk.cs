@@ -94,6 +94,12 @@ public sealed class LocalAdSdk : Component, IAdSdk
 
     public bool IsShowing => showing != null;
 
+    /// <summary>The advert card's keys: it covers everything, so it takes them all; the back key skips or closes it.</summary>
+    public void OnKey(Key key)
+    {
+        if (key == Keys.Back && showing != null && card.ActiveSelf) CloseButtonClicked();
+    }
+
     void UpdateCountdown()
     {
         var seconds = (int)MathF.Ceiling(remaining);
@@ -114,12 +120,6 @@ public sealed class LocalAdSdk : Component, IAdSdk
             var l = initListener;
             initListener = null;
             pending.Enqueue(() => l?.OnInitializationComplete());
-        }
-
-        if (showing != null && card.ActiveSelf && Engine.GetKeyUp(Keys.Back))
-        {
-            CloseButtonClicked();
-            return;
         }
 
         if (showing != null && card.ActiveSelf && remaining > 0)

@@ -177,7 +177,7 @@ public class BoardTests
         game.Click("Main/Complete/Done/Close");
         Assert.False(complete.complete.ActiveSelf);
         Assert.False(game.Board.crossword.ActiveSelf);
-        Assert.True(game.Manager.home.ActiveSelf);
+        Assert.True(game.Manager.mainCrosswordsController.crosswords.ActiveSelf);
 
         // opened again: all revealed, nothing offered, no second completion
         game.Open("classic:0");
@@ -216,14 +216,14 @@ public class BoardTests
     }
 
     [Fact]
-    public void Back_closes_the_board_and_then_quits()
+    public void Back_closes_the_board_and_lands_on_the_crossword_list()
     {
         game.Open("classic:0");
         game.Key(Key.Escape);
         Assert.False(game.Board.crossword.ActiveSelf);
+        Assert.False(game.Panel.questionPanel.ActiveSelf);
+        Assert.True(game.Manager.mainCrosswordsController.crosswords.ActiveSelf);
         Assert.False(game.Engine.QuitRequested);
-        game.Key(Key.Escape);
-        Assert.True(game.Engine.QuitRequested);
     }
 
     [Fact]
@@ -237,6 +237,9 @@ public class BoardTests
         Assert.Contains("keluar dari papan", game.Manager.contentErrorText.text);
         Assert.False(game.Board.crossword.ActiveSelf);
         Assert.Contains(game.Log.lines, l => l.Contains("crossword_2"));
+        // The player lands on the chapter's crossword list under the message.
+        game.Wait(1f);
+        Assert.True(game.Manager.mainCrosswordsController.crosswords.ActiveSelf);
         game.Click("Main/ContentError/Card/Close");
         Assert.False(game.Manager.contentErrorPopup.ActiveSelf);
         game.Open("classic:0");

@@ -1,0 +1,110 @@
+using System.Numerics;
+using SilangKata.Platform;
+using SilangKata.Progress;
+
+namespace SilangKata.Menus;
+
+/// <summary>The OFA pack list: 22 packs that open strictly one after another.</summary>
+public sealed class MainOFAPacksController : Component
+{
+    public const int PACKS_COUNT = 22;
+    public const int LEVELS_PER_PACK = 10;
+
+    public MainManager mainManager = null!;
+    public UiObject packs = null!;
+    public UiObject packsContent = null!;
+    public UiObject packsLocked = null!;
+    public UiObject ofaPackButtonTemplate = null!;
+    public LayoutRect packsRect = null!;
+    public FadeGroup packsFadeGroup = null!;
+    public int lastPackProgress;
+    public float spaceBetweenButtons;
+    public float packButtonWidth;
+    public float packButtonHeight;
+    public bool isFocused;
+
+    protected internal override void Awake()
+    {
+        packs.SetActive(false);
+        packsLocked.SetActive(false);
+        packsRect = packs.Rect;
+        packsFadeGroup = packs.GetComponent<FadeGroup>()!;
+        lastPackProgress = 0;
+        var w = mainManager.canvas.width;
+        spaceBetweenButtons = 0.05f * w;
+        packButtonWidth = 16 * spaceBetweenButtons;
+        packButtonHeight = 4 * spaceBetweenButtons;
+        packsContent.Rect.sizeDelta = new Vector2(0, MenuLayout.ColumnHeight(PACKS_COUNT, spaceBetweenButtons, packButtonHeight));
+        ofaPackButtonTemplate.Rect.sizeDelta = new Vector2(packButtonWidth, packButtonHeight);
+        isFocused = false;
+    }
+
+    public void ShowScene()
+    {
+        mainManager.uiAnimation.ShowSceneNoDelay(mainManager, packs, packsRect, packsFadeGroup);
+        SetContent();
+    }
+
+    public void HideScene() => packs.SetActive(false);
+
+    /// <summary>Whether a pack is still closed: it opens once every pack before it is complete.</summary>
+    public static bool IsClosed(int pack) => CloudVariables.completedOfaPacks!.Count < pack;
+
+    public void CountLastPackProgress()
+    {
+        lastPackProgress = 0;
+        for (var p = 0; p < PACKS_COUNT; p++)
+        {
+            if (CloudVariables.completedOfaPacks!.Contains(p)) continue;
+            var count = 0;
+            foreach (var x in CloudVariables.completedOfaLevels!)
+                if (x >= p * LEVELS_PER_PACK && x < (p + 1) * LEVELS_PER_PACK) count++;
+            if (count >= 1) lastPackProgress = Math.Min(count, LEVELS_PER_PACK);
+        }
+    }
+
+    public void SetContent()
+    {
+        packsContent.DestroyChildren();
+        CountLastPackProgress();
+        var complete = CloudVariables.completedOfaPacks!.Count;
+        Vector2? focus = null;
+        for (var p = 0; p < PACKS_COUNT; p++)
+        {
+            var clone = ofaPackButtonTemplate.Clone(packsContent, "Pack " + p);
+            var position = MenuLayout.RowPosition(p, spaceBetweenButtons, packButtonHeight);
+            clone.Rect.anchoredPosition = position;
+            int solved;
+            if (p == complete)
+            {
+                solved = lastPackProgress;
+                focus = position;
+            }
+            else solved = p < complete ? LEVELS_PER_PACK : 0;
+            clone.GetComponent<OFAPackButton>()!.SetContent(this, p, solved);
+        }
+        if (!isFocused)
+        {
+            var view = packsContent.Parent!.Rect.height;
+            var scroll = MenuLayout.FocusScroll(focus, spaceBetweenButtons, packsContent.Rect.sizeDelta.Y, view);
+            packsContent.Rect.anchoredPosition = new Vector2(0, Math.Max(0, scroll));
+            isFocused = true;
+        }
+    }
+
+    public void ShowPacksLocked() => packsLocked.SetActive(true);
+
+    public void SelectPack(int packSelected)
+    {
+        HideScene();
+        mainManager.mainOFALevelsController.ShowScene();
+    }
+
+    public void BackButtonClicked()
+    {
+        HideScene();
+        mainManager.mainModesController.ShowScene();
+    }
+
+    public void OFAPacksLockedCloseButtonClicked() => packsLocked.SetActive(false);
+}

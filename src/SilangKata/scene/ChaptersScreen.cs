@@ -1,0 +1,34 @@
+using SilangKata.Menus;
+using SilangKata.Platform;
+
+namespace SilangKata.Scene;
+
+/// <summary>The Classic chapter list and its locked pop-up.</summary>
+internal static class ChaptersScreen
+{
+    public static void Build(UiObject scroll, UiObject main, MainManager manager)
+    {
+        var chapters = Ui.Screen(scroll, "Chapters");
+        var controller = chapters.AddComponent<MainChaptersController>();
+        controller.mainManager = manager;
+        controller.chapters = chapters;
+        Ui.Header(chapters, "Klasik", controller.BackButtonClicked, MainScene.TopBarHeight);
+        var (list, content) = Ui.ScrollList(chapters, "List", top: MainScene.TopBarHeight + Theme.HeaderHeight);
+        Ui.ListKeys(chapters, list, manager.OnKey);
+        controller.chaptersContent = content;
+
+        var parts = ListTemplates.PackCard("Chapter");
+        var button = parts.root.AddComponent<ChapterButton>();
+        button.chapterTitle = parts.title;
+        button.progressText = parts.progressText;
+        button.progressFill = parts.progressFill;
+        button.lockImage = parts.lockImage;
+        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
+        controller.chapterButtonTemplate = parts.root;
+
+        var (locked, text) = Ui.MessagePopup(main, "ChaptersLocked", Theme.Icons.Lock, "", "Oke", controller.ChaptersLockedCloseButtonClicked);
+        controller.chaptersLocked = locked;
+        controller.lockedText = text;
+        manager.mainChaptersController = controller;
+    }
+}
