@@ -25,7 +25,7 @@ public class OpenBenchmarks
         text = Crossword == "15x15" ? BenchWorld.ShippedFifteen() : BenchWorld.DenseCrossword();
         MainManager manager;
         (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), text);
-        manager.OpenCrossword(GameMode.CLASSIC, 0, 0);
+        if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         engine.Frame(1f / 30);
         board = manager.gameCrosswordController;
     }
@@ -62,7 +62,7 @@ public class FrameBenchmarks
     {
         MainManager manager;
         (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), BenchWorld.ShippedFifteen());
-        manager.OpenCrossword(GameMode.CLASSIC, 0, 0);
+        if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         for (var i = 0; i < 60; i++) engine.Frame(1f / 30); // past the show transition
         var board = manager.gameCrosswordController;
         cellCentre = board.cells[board.questions[0].pos].rectTransform.canvasRect.center; // a lettered square
