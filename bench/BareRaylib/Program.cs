@@ -40,11 +40,12 @@ var wanted = items.Where(d => d.isText).GroupBy(d => (d.font, (int)d.size));
 if (items.Count == 0) fonts[(0, 32)] = Load(0, 32, "Silang Kata");
 foreach (var g in wanted) fonts[g.Key] = Load(g.Key.font, g.Key.Item2, string.Concat(g.Select(d => d.text)));
 
-Font Load(int kind, int size, string text)
+// Without a text, Raylib's own default: the printable ASCII characters.
+Font Load(int kind, int size, string? text)
 {
     var data = File.ReadAllBytes(Path.Combine(assets, fontFiles[kind]));
-    var cps = text.EnumerateRunes().Select(r => r.Value).Append(' ').Distinct().ToArray();
-    var f = Raylib.LoadFontFromMemory(".ttf", data, size, cps, cps.Length);
+    var cps = text?.EnumerateRunes().Select(r => r.Value).Append(' ').Distinct().ToArray();
+    var f = Raylib.LoadFontFromMemory(".ttf", data, size, cps, cps?.Length ?? 0);
     Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
     return f;
 }

@@ -119,21 +119,22 @@ internal sealed class DesktopHost
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The game touches no window until its first frame: it is built, and its crossword opened, while the
+        // window opens (most of a start is the window's own set-up). The window's thread waits for it.
+        var canvas = Theme.CanvasSizeFor(options.WindowWidth, options.WindowHeight);
+        var prepared = Task.Run(() => Prepare(create, canvas, assets, open, withAudio));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 2);
-        IAudioDevice audio = withAudio ? RaylibAudioDevice.Open(assets, log) : new SilentAudioDevice();
+        IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
         var textures = new TextureCache(World.Resources, log);
         try
         {
+            (audio, var engine, var openError) = prepared.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 2);
             // Escape is the game's back key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
-            World.Audio = audio;
-            var canvas = Theme.CanvasSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var engine = create(canvas);
-            if (open != null && !TryOpen(engine, open, out var error))
-                return Fail($"cannot open {open}: {error}", 2);
+            if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
             return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
         }
         finally
@@ -143,8 +144,17 @@ internal sealed class DesktopHost
             textures.Dispose();
             (audio as IDisposable)?.Dispose();
             World.Audio = new SilentAudioDevice();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
+    }
+
+    (IAudioDevice audio, Engine engine, string? openError) Prepare(Func<Vector2, Engine> create, Vector2 canvas, string assets, string? open, bool withAudio)
+    {
+        IAudioDevice audio = withAudio ? RaylibAudioDevice.Open(assets, log) : new SilentAudioDevice();
+        World.Audio = audio;
+        var engine = create(canvas);
+        if (open != null && !TryOpen(engine, open, out var error)) return (audio, engine, error);
+        return (audio, engine, null);
     }
 
     int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script)
