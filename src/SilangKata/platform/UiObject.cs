@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace SilangKata.Platform;
 
@@ -163,11 +164,11 @@ public sealed class UiObject
     {
         // One map serves clone after clone (a board makes hundreds); a clone made while this one is being
         // mapped would find the slot empty and take its own.
-        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = spareMap ?? new CloneMap();
         spareMap = null;
         var copy = CopyTree(this, map);
-        foreach (var (original, clone) in map)
-            if (original is Component oc) Remap(oc, (Component)clone, map);
+        for (var i = 0; i < map.Count; i++)
+            if (map.Original(i) is Component oc) PlanFor(oc.GetType())(oc, (Component)map.Copy(i), map);
         map.Clear();
         spareMap = map;
         if (name != null) copy.Name = name;
@@ -176,18 +177,18 @@ public sealed class UiObject
         return copy;
     }
 
-    [ThreadStatic] static Dictionary<object, object>? spareMap;
+    [ThreadStatic] static CloneMap? spareMap;
 
-    static UiObject CopyTree(UiObject src, Dictionary<object, object> map)
+    static UiObject CopyTree(UiObject src, CloneMap map)
     {
         var dst = new UiObject(src.Name) { activeSelf = src.activeSelf };
         dst.Rect.CopyFrom(src.Rect);
-        map[src] = dst;
-        map[src.Rect] = dst.Rect;
+        map.Add(src, dst);
+        map.Add(src.Rect, dst.Rect);
         foreach (var c in src.components)
         {
             var cc = c.ShallowCopy();
-            map[c] = cc;
+            map.Add(c, cc);
             cc.gameObject = dst;
             dst.components.Add(cc);
         }
@@ -200,54 +201,118 @@ public sealed class UiObject
         return dst;
     }
 
-    // The reference fields of each component type, found once: a board clones its cell hundreds of times.
-    // (A compiled accessor per type would be faster per clone, but compiling costs more at start-up than the
-    // clones of a whole session.)
-    static readonly Dictionary<Type, FieldInfo[]> Plans = [];
-
-    static FieldInfo[] RemappableFields(Type type)
+    /// <summary>Every object, rectangle and component of a copied subtree, with its copy.</summary>
+    internal sealed class CloneMap
     {
-        lock (Plans)
+        // A cell or a list button is a handful of objects: a look along the list beats hashing them.
+        const int LinearUpTo = 24;
+        readonly List<object> originals = [];
+        readonly List<object> copies = [];
+        readonly Dictionary<object, object> index = new(ReferenceEqualityComparer.Instance);
+        bool indexed;
+
+        public int Count => originals.Count;
+        public object Original(int i) => originals[i];
+        public object Copy(int i) => copies[i];
+
+        public void Add(object original, object copy)
         {
-            if (Plans.TryGetValue(type, out var fields)) return fields;
-            var list = new List<FieldInfo>();
-            for (var ty = type; ty != null && ty != typeof(object); ty = ty.BaseType)
-                foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (IsRemappable(fi.FieldType) && fi.Name != "<gameObject>k__BackingField") list.Add(fi);
-            fields = [.. list];
-            Plans[type] = fields;
-            return fields;
+            originals.Add(original);
+            copies.Add(copy);
+        }
+
+        public bool TryGet(object original, out object copy)
+        {
+            if (originals.Count <= LinearUpTo)
+            {
+                for (var i = 0; i < originals.Count; i++)
+                    if (ReferenceEquals(originals[i], original)) { copy = copies[i]; return true; }
+                copy = null!;
+                return false;
+            }
+            if (!indexed)
+            {
+                for (var i = 0; i < originals.Count; i++) index.TryAdd(originals[i], copies[i]);
+                indexed = true;
+            }
+            return index.TryGetValue(original, out copy!);
+        }
+
+        public void Clear()
+        {
+            originals.Clear();
+            copies.Clear();
+            if (indexed) index.Clear();
+            indexed = false;
         }
     }
 
-    static void Remap(Component original, Component clone, Dictionary<object, object> map)
+    delegate void RemapPlan(Component original, Component clone, CloneMap map);
+
+    // Each component type gets a small compiled method, made once, that points its reference fields at the
+    // copies: reading and writing them by reflection for every clone cost as much as all the rest of a clone.
+    static readonly Dictionary<Type, RemapPlan> Plans = [];
+
+    static RemapPlan PlanFor(Type type)
     {
-        foreach (var fi in RemappableFields(original.GetType()))
+        lock (Plans)
         {
-            var value = fi.GetValue(original);
-            if (value == null) continue;
-            // Only what points into the copied subtree changes; the shallow copy already holds everything else.
-            var mapped = value is Delegate d ? RemapDelegate(d, map) : RemapReference(value, map);
-            if (!ReferenceEquals(mapped, value)) fi.SetValue(clone, mapped);
+            if (Plans.TryGetValue(type, out var plan)) return plan;
+            plan = BuildPlan(type);
+            Plans[type] = plan;
+            return plan;
         }
+    }
+
+    static readonly RemapPlan NothingToRemap = static (_, _, _) => { };
+
+    static RemapPlan BuildPlan(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var ty = type; ty != null && ty != typeof(object); ty = ty.BaseType)
+            foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (IsRemappable(fi.FieldType) && fi.Name != "<gameObject>k__BackingField") fields.Add(fi);
+        if (fields.Count == 0) return NothingToRemap;
+
+        var method = new DynamicMethod("Remap" + type.Name, null, [typeof(Component), typeof(Component), typeof(CloneMap)],
+            typeof(UiObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var fi in fields)
+        {
+            // clone.f = (F)Remap(original.f, map)
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, fi);
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Call, typeof(Delegate).IsAssignableFrom(fi.FieldType) ? RemapDelegateMethod : RemapReferenceMethod);
+            il.Emit(OpCodes.Castclass, fi.FieldType);
+            il.Emit(OpCodes.Stfld, fi);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<RemapPlan>();
     }
 
     static bool IsRemappable(Type t) => typeof(UiObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
         || typeof(LayoutRect).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t);
 
-    static object? RemapReference(object? value, Dictionary<object, object> map)
-        => value != null && map.TryGetValue(value, out var mapped) ? mapped : value;
+    static readonly MethodInfo RemapReferenceMethod = typeof(UiObject).GetMethod(nameof(RemapReference), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo RemapDelegateMethod = typeof(UiObject).GetMethod(nameof(RemapDelegate), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    static Delegate? RemapDelegate(Delegate? d, Dictionary<object, object> map)
+    static object? RemapReference(object? value, CloneMap map)
+        => value != null && map.TryGet(value, out var mapped) ? mapped : value;
+
+    static Delegate? RemapDelegate(Delegate? d, CloneMap map)
     {
         if (d == null) return null;
         // The common case: one method on an object outside the copied subtree stays as it is.
-        if (d.HasSingleTarget && (d.Target == null || !map.ContainsKey(d.Target))) return d;
+        if (d.HasSingleTarget && (d.Target == null || !map.TryGet(d.Target, out _))) return d;
         Delegate? result = null;
         foreach (var single in d.GetInvocationList())
         {
             var target = single.Target;
-            var next = target != null && map.TryGetValue(target, out var mapped)
+            var next = target != null && map.TryGet(target, out var mapped)
                 ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
                 : single;
             result = Delegate.Combine(result, next);
