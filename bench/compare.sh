@@ -23,6 +23,8 @@ rid=linux-x64
 build_tree() { # name source-folder
     local name=$1 src=$2
     echo "building $name" >&2
+    # The bare program is run with the window flags each build uses.
+    if grep -q 'Msaa4xHint' "$src/src/SilangKata.Desktop/DesktopHost.cs"; then echo msaa >"$work/$name.flags"; else echo plain >"$work/$name.flags"; fi
     dotnet build "$src/src/SilangKata.Desktop" -c Release -o "$work/$name-jit" -v q -nologo >/dev/null
     dotnet publish "$src/src/SilangKata.Desktop" -c Release -r $rid --self-contained false \
         -p:PublishReadyToRun=true -o "$work/$name-r2r" -v q -nologo >/dev/null
@@ -40,22 +42,21 @@ programs+=(now-jit now-r2r)
 echo "building the bare program and the recorder" >&2
 dotnet build bench/BareRaylib -c Release -o "$work/bare" -v q -nologo >/dev/null
 dotnet build bench/SilangKata.Bench -c Release -v q -nologo >/dev/null
-flags=$(grep -o 'SetConfigFlags([^;]*' src/SilangKata.Desktop/DesktopHost.cs | head -1)
-msaa=""
-[[ $flags == *Msaa4xHint* ]] && msaa=--msaa
 
-xvfb-run -a -s "-screen 0 1280x1024x24" python3 - "$work" "$runs" "$msaa" "${programs[@]}" <<'PY'
+xvfb-run -a -s "-screen 0 1280x1024x24" python3 - "$work" "$runs" "${programs[@]}" <<'PY'
 import os, resource, statistics, subprocess, sys, time
-work, runs, msaa, programs = sys.argv[1], int(sys.argv[2]), sys.argv[3], sys.argv[4:]
+work, runs, programs = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
+flags = {p: open(os.path.join(work, p.rsplit("-", 1)[0] + ".flags")).read().strip() for p in programs}
+bares = sorted({"bare-" + f for f in flags.values()})
 root = os.getcwd()
 drawlist = os.path.join(work, "drawlist.tsv")
 subprocess.run(["dotnet", "bench/SilangKata.Bench/bin/Release/net10.0/SilangKata.Bench.dll", "drawlist", drawlist, "540x960", "classic:1099"],
                check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
 
 def command(p, frames, for_frames):
-    if p == "bare":
+    if p.startswith("bare"):
         cmd = [os.path.join(work, "bare", "BareRaylib"), "--assets", os.path.join(root, "assets"), "--frames", str(frames)]
-        if msaa: cmd.append("--msaa")
+        if p == "bare-msaa": cmd.append("--msaa")
         if for_frames: cmd += ["--drawlist", drawlist]
         return cmd
     data = os.path.join(work, "data-" + p)
@@ -71,7 +72,7 @@ def run(cmd):
     after = resource.getrusage(resource.RUSAGE_CHILDREN)
     return wall, (after.ru_utime - before.ru_utime) + (after.ru_stime - before.ru_stime)
 
-everyone = ["bare"] + programs
+everyone = bares + programs
 for p in programs: run(command(p, 1, False))  # first start: the database copy, out of the figures
 start = {p: [] for p in everyone}; frame = {p: [] for p in everyone}
 for r in range(runs):
@@ -83,11 +84,12 @@ for r in range(runs):
     print(f"run {r + 1}/{runs} done", file=sys.stderr)
 
 med = lambda xs: statistics.median(xs)
-bw, bc = med([w for w, _ in start["bare"]]), med([c for _, c in start["bare"]])
-bf = med(frame["bare"])
-print(f"{'program':<14} {'start wall':>11} {'ratio':>6} {'start CPU':>10} {'ratio':>6} {'frame CPU':>10} {'ratio':>6}")
+print(f"{'program':<14} {'flags':<6} {'start wall':>11} {'ratio':>6} {'start CPU':>10} {'ratio':>6} {'frame CPU':>10} {'ratio':>6}")
 for p in everyone:
+    bare = p if p.startswith("bare") else "bare-" + flags[p]
+    bw, bc, bf = med([w for w, _ in start[bare]]), med([c for _, c in start[bare]]), med(frame[bare])
     w, c, f = med([w for w, _ in start[p]]), med([c for _, c in start[p]]), med(frame[p])
-    print(f"{p:<14} {w*1000:>9.0f}ms {w/bw:>6.2f} {c*1000:>8.0f}ms {c/bc:>6.2f} {f*1000:>8.2f}ms {f/bf:>6.2f}")
-print(f"window flags: {'MSAA 4x + resizable' if msaa else 'resizable'}; {runs} runs each, medians; bare = 1.00")
+    fl = bare[5:]
+    print(f"{p:<14} {fl:<6} {w*1000:>9.0f}ms {w/bw:>6.2f} {c*1000:>8.0f}ms {c/bc:>6.2f} {f*1000:>8.2f}ms {f/bf:>6.2f}")
+print(f"ratios to the bare program with the same window flags (msaa: MSAA 4x + resizable, plain: resizable); {runs} runs each, medians")
 PY

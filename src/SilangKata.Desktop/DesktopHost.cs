@@ -118,7 +118,9 @@ internal sealed class DesktopHost
     {
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: where OpenGL runs in software it tripled the CPU of every frame (past the 30 fps
+        // budget), for edges that looked no different there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The game touches no window until its first frame: it is built, and its crossword opened, while the
         // window opens (most of a start is the window's own set-up). The window's thread waits for it.
         var canvas = Theme.CanvasSizeFor(options.WindowWidth, options.WindowHeight);
