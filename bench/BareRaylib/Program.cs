@@ -32,7 +32,10 @@ string[] fontFiles = ["fonts/Quicksand-Medium.ttf", "fonts/Quicksand-Bold.ttf", 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(width, height, "Bare");
-Raylib.SetTargetFPS(30);
+// Paced by sleeping out each frame's slot, as the game paces itself (Raylib's own wait spins part of it).
+Raylib.SetTargetFPS(0);
+var clock = System.Diagnostics.Stopwatch.StartNew();
+var slot = 0.0;
 
 // One atlas per font and size the list uses, with the characters it draws; without a list, one font.
 var fonts = new Dictionary<(int kind, int size), Font>();
@@ -63,6 +66,10 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         else Raylib.DrawRectangleRec(d.rect, d.color);
     }
     Raylib.EndDrawing();
+    slot += 1.0 / 30;
+    var rest = slot - clock.Elapsed.TotalSeconds;
+    if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    else if (rest < -1.0 / 30) slot = clock.Elapsed.TotalSeconds;
 }
 foreach (var f in fonts.Values) Raylib.UnloadFont(f);
 Raylib.CloseWindow();
