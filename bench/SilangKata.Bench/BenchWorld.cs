@@ -48,12 +48,13 @@ internal static class BenchWorld
     /// <summary>A shipped 15 × 15 crossword: the largest boards the game has.</summary>
     public static string ShippedFifteen() => File.ReadAllText(Path.Combine(RepoRoot(), "assets/Xml/Classic/9/crossword_997.xml"));
 
-    public static (Engine engine, MainManager manager) Create(IPreferenceStore prefs, string? crossword = null)
+    public static (Engine engine, MainManager manager) Create(IPreferenceStore prefs, Action<MemoryResources>? addResources = null, string? crossword = null)
     {
         var resources = new MemoryResources();
         var text = crossword ?? DenseCrossword();
         for (var i = 0; i < 10; i++) resources.texts["Xml/Classic/0/crossword_" + i] = text;
         resources.texts["Data/categories"] = "0\tHewan\tf1b0\thewan\n";
+        addResources?.Invoke(resources);
         World.Resources = resources;
         World.Prefs = prefs;
         World.Log = new MemoryLog();

@@ -24,7 +24,7 @@ public class OpenBenchmarks
     {
         text = Crossword == "15x15" ? BenchWorld.ShippedFifteen() : BenchWorld.DenseCrossword();
         MainManager manager;
-        (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), text);
+        (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), crossword: text);
         if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         engine.Frame(1f / 30);
         board = manager.gameCrosswordController;
@@ -61,7 +61,7 @@ public class FrameBenchmarks
     public void Setup()
     {
         MainManager manager;
-        (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), BenchWorld.ShippedFifteen());
+        (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), crossword: BenchWorld.ShippedFifteen());
         if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         for (var i = 0; i < 60; i++) engine.Frame(1f / 30); // past the show transition
         var board = manager.gameCrosswordController;
