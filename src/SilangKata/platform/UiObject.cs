@@ -306,18 +306,60 @@ public sealed class UiObject
     static Delegate? RemapDelegate(Delegate? d, CloneMap map)
     {
         if (d == null) return null;
-        // The common case: one method on an object outside the copied subtree stays as it is.
-        if (d.HasSingleTarget && (d.Target == null || !map.TryGet(d.Target, out _))) return d;
+        if (d.HasSingleTarget)
+        {
+            // The common case: one method on an object outside the copied subtree stays as it is.
+            if (d.Target is not { } target || !map.TryGet(target, out var copy)) return d;
+            return Rebinder(d.GetType(), d.Method)(copy);
+        }
         Delegate? result = null;
         foreach (var single in d.GetInvocationList())
         {
             var target = single.Target;
-            var next = target != null && map.TryGet(target, out var mapped)
-                ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
-                : single;
+            var next = target != null && map.TryGet(target, out var mapped) ? Rebinder(single.GetType(), single.Method)(mapped) : single;
             result = Delegate.Combine(result, next);
         }
         return result!;
+    }
+
+    // A button's or a square's binding to its own component is made again for every copy: binding through
+    // reflection each time cost a third of a clone, so each (delegate type, method) gets a small compiled
+    // maker, as "new Action(copy.Method)" would be compiled.
+    static readonly Dictionary<(Type, MethodInfo), Func<object, Delegate>> Rebinders = [];
+
+    static Func<object, Delegate> Rebinder(Type delegateType, MethodInfo method)
+    {
+        lock (Rebinders)
+        {
+            if (Rebinders.TryGetValue((delegateType, method), out var make)) return make;
+            var declaring = method.DeclaringType;
+            var ctor = method.IsStatic || declaring is not { IsValueType: false } ? null : delegateType.GetConstructor([typeof(object), typeof(IntPtr)]);
+            if (ctor == null || declaring == null)
+            {
+                make = target => Delegate.CreateDelegate(delegateType, target, method);
+            }
+            else
+            {
+                var dm = new DynamicMethod("Bind" + method.Name, typeof(Delegate), [typeof(object)], typeof(UiObject).Module, skipVisibility: true);
+                var il = dm.GetILGenerator();
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, declaring);
+                if (method.IsVirtual && !method.IsFinal)
+                {
+                    il.Emit(OpCodes.Dup);
+                    il.Emit(OpCodes.Ldvirtftn, method);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldftn, method);
+                }
+                il.Emit(OpCodes.Newobj, ctor);
+                il.Emit(OpCodes.Ret);
+                make = dm.CreateDelegate<Func<object, Delegate>>();
+            }
+            Rebinders[(delegateType, method)] = make;
+            return make;
+        }
     }
 
     public override string ToString() => Path;

@@ -102,6 +102,39 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Bindings_to_virtual_methods_and_several_methods_follow_the_copy()
+    {
+        var e = NewEngine();
+        var template = UiObject.Template("Item");
+        var derived = template.AddComponent<DerivedProbe>();
+        var outside = new Probe();
+        Action both = derived.Hit;
+        both += derived.Clicked;
+        both += outside.Clicked;
+        template.AddComponent<Button>().onClick = both;
+
+        var copy = template.Clone(e.Root);
+        copy.GetComponent<Button>()!.Click();
+        var d = copy.GetComponent<DerivedProbe>()!;
+        Assert.Equal((10, 1), (d.hits, d.clicks)); // the override, on the copy
+        Assert.Equal((0, 0), (derived.hits, derived.clicks));
+        Assert.Equal(1, outside.clicks); // a binding outside the copied subtree stays where it was
+    }
+
+    class BaseProbe : Component
+    {
+        public int hits;
+        public virtual void Hit() => hits++;
+    }
+
+    sealed class DerivedProbe : BaseProbe
+    {
+        public int clicks;
+        public override void Hit() => hits += 10;
+        public void Clicked() => clicks++;
+    }
+
+    [Fact]
     public void Destroyed_components_stop_stepping_and_leave_the_engine_also_when_destroyed_mid_frame()
     {
         var e = NewEngine();
