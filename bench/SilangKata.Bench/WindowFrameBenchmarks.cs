@@ -70,6 +70,7 @@ internal sealed class WindowGame : IDisposable
         World.Calendar = new FixedCalendar(new DateTime(2026, 12, 22, 10, 0, 0));
         World.Random = new SharedRandom(1);
         World.DataFolder = data;
+        World.DataFiles = new DirectoryDataFiles(data);
         World.Prefs = new MemoryPreferenceStore();
         World.Audio = new SilentAudioDevice();
         SilangKata.Progress.CloudSaveScript.ResetForTests();
