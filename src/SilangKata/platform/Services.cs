@@ -23,7 +23,17 @@ public interface IPreferenceStore
 
     /// <summary>True while changes cannot be stored: they are kept and stored again with the next change.</summary>
     bool SavesFailing => false;
+
+    /// <summary>What opening the store had to set aside, for telling the player once; null when it read cleanly.</summary>
+    StoreRepair? Repair => null;
 }
+
+/// <summary>
+/// A stored file that could not be read as it was. <paramref name="KeptAs"/> names the copy that holds its old
+/// content (null when none could be kept); <paramref name="StartedEmpty"/> says whether everything in it was
+/// given up, rather than only the entries that could not be read.
+/// </summary>
+public sealed record StoreRepair(string? KeptAs, bool StartedEmpty);
 
 /// <summary>The batch of a store that has nothing to hold back.</summary>
 public sealed class NoBatch : IDisposable

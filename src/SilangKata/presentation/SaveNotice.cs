@@ -5,11 +5,19 @@ namespace SilangKata.Presentation;
 /// <summary>
 /// Tells the player, once, when progress can no longer be stored (a full disk, a read-only or vanished data
 /// folder), and once more when storing works again. The store keeps every change meanwhile and retries it.
+/// When the stored game could not be read at start, it says so once, with the name of the copy kept, so the
+/// player knows nothing was thrown away and where to find it.
 /// </summary>
 public sealed class SaveNotice : Component
 {
     public const string FAILING_TEXT = "Kemajuan tidak dapat disimpan. Periksa ruang disk dan folder data; permainan terus mencoba menyimpan.";
     public const string RECOVERED_TEXT = "Kemajuan berhasil disimpan kembali.";
+    public const string UNREADABLE_TEXT = "Simpanan permainan tidak dapat dibaca, jadi permainan dimulai dari awal. Salinannya disimpan sebagai {0}.";
+    public const string UNREADABLE_NO_COPY_TEXT = "Simpanan permainan tidak dapat dibaca, jadi permainan dimulai dari awal.";
+    public const string PARTLY_UNREADABLE_TEXT = "Sebagian simpanan permainan tidak dapat dibaca. Salinan utuhnya disimpan sebagai {0}.";
+    public const string PARTLY_UNREADABLE_NO_COPY_TEXT = "Sebagian simpanan permainan tidak dapat dibaca; bagian itu dimulai dari awal.";
+    /// <summary>The start-up notice carries a file name to read: it stays up longer.</summary>
+    public const float REPAIR_SHOW_SECONDS = 10f;
     /// <summary>Seconds a notice stays up; it never takes input, so play goes on under it.</summary>
     public const float SHOW_SECONDS = 6f;
 
@@ -20,6 +28,22 @@ public sealed class SaveNotice : Component
     float hideAt;
 
     protected internal override void Awake() => notice.SetActive(false);
+
+    protected internal override void Start()
+    {
+        if (World.Prefs.Repair is not { } repair) return;
+        noticeText.text = RepairText(repair);
+        notice.SetActive(true);
+        hideAt = Time.timeSinceLevelLoad + REPAIR_SHOW_SECONDS;
+    }
+
+    public static string RepairText(StoreRepair repair)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (repair.StartedEmpty)
+            return repair.KeptAs is { } kept ? string.Format(culture, UNREADABLE_TEXT, kept) : UNREADABLE_NO_COPY_TEXT;
+        return repair.KeptAs is { } copy ? string.Format(culture, PARTLY_UNREADABLE_TEXT, copy) : PARTLY_UNREADABLE_NO_COPY_TEXT;
+    }
 
     protected internal override void Update()
     {
