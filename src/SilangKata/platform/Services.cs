@@ -73,7 +73,14 @@ public interface ILog
 
 public interface IBrowser
 {
-    void OpenUrl(string url);
+    /// <summary>Starts opening the page; false when no browser could be started for it.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>
+    /// True once after an opener that did start then reported that it could not open the page (a desktop
+    /// without a browser, say); asked on later frames, since the opener answers only after it has run.
+    /// </summary>
+    bool TakeLateFailure() => false;
 }
 
 public sealed class MemoryPreferenceStore : IPreferenceStore
@@ -195,5 +202,22 @@ public sealed class StderrLog : ILog
 public sealed class MemoryBrowser : IBrowser
 {
     public readonly List<string> opened = [];
-    public void OpenUrl(string url) => opened.Add(url);
+    /// <summary>Set to make the next opens fail at once.</summary>
+    public bool cannotStart;
+    /// <summary>Set to report, once, that a started opener failed afterwards.</summary>
+    public bool lateFailure;
+
+    public bool OpenUrl(string url)
+    {
+        if (cannotStart) return false;
+        opened.Add(url);
+        return true;
+    }
+
+    public bool TakeLateFailure()
+    {
+        var failed = lateFailure;
+        lateFailure = false;
+        return failed;
+    }
 }
