@@ -155,6 +155,32 @@ public sealed class StoreCorruptionTests : IDisposable
     }
 
     [Fact]
+    public void A_saved_game_that_cannot_be_read_is_told_once_when_its_mode_loads_it()
+    {
+        File.WriteAllText(PrefsFile, "{\"coins\": 50, \"Quillmark\": \"{broken\", \"Ofa\": \"[1\"}");
+        var game = new GameHarness(store: new FilePreferenceStore(folder, log), dataFolder: GameHarness.WithCategoryDatabaseStarted(folder));
+        game.Frame();
+        var notice = game.Find("SaveNotice/Card");
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(string.Format(SilangKata.Presentation.SaveNotice.DOCUMENT_KEPT_TEXT, "Klasik", "Quillmark.unreadable"),
+            game.Text("SaveNotice/Card/Message"));
+        Assert.Equal(50, CloudVariables.coins);
+
+        game.Wait(SilangKata.Presentation.SaveNotice.REPAIR_SHOW_SECONDS + 0.5f);
+        Assert.False(notice.ActiveSelf);
+        game.Click("Scroll/Modes/Ofa");
+        game.Frame();
+        Assert.True(notice.ActiveSelf);
+        Assert.Contains("Satu Kata Semua", game.Text("SaveNotice/Card/Message"), StringComparison.Ordinal);
+
+        // Kept once: the next start, with the same texts still stored, has nothing new to tell.
+        var next = new GameHarness(store: new FilePreferenceStore(folder, new MemoryLog()), dataFolder: folder);
+        next.Frame();
+        Assert.False(next.Find("SaveNotice/Card").ActiveSelf);
+        Assert.Equal("{broken", new FilePreferenceStore(folder, new MemoryLog()).GetString("Quillmark.unreadable"));
+    }
+
+    [Fact]
     public void A_file_read_again_is_kept_aside_once()
     {
         File.WriteAllBytes(PrefsFile, B("{\"coins\":\"lima\"}"));
