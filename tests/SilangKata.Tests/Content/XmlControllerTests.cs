@@ -112,6 +112,45 @@ public class XmlControllerTests
         Assert.Contains(fault, e.Message);
     }
 
+    [Fact]
+    public void Every_crossword_of_every_mode_loads_with_all_its_questions()
+    {
+        var failures = new List<string>();
+        void Check(GameMode mode, Func<int> size, Func<List<Question>> questions, string path)
+        {
+            try
+            {
+                game.Board.gameMode = mode;
+                game.Board.size = size();
+                if (questions().Count == 0) failures.Add(path + ": no questions");
+            }
+            catch (ContentException e)
+            {
+                failures.Add(e.Message);
+            }
+        }
+        for (var chapter = 0; chapter < 110; chapter++)
+        {
+            XmlController.CountTotalQuestions(chapter);
+            for (var i = 0; i < 10; i++)
+            {
+                var id = chapter * 10 + i;
+                Check(GameMode.CLASSIC, () => XmlController.LoadCrosswordSize(id), () => XmlController.LoadQuestions(game.Board, id), XmlController.ClassicPath(id));
+            }
+        }
+        for (var c = 0; c < 27; c++)
+        {
+            XmlController.CountCategoryTotalQuestions(c);
+            for (var l = 0; l < 8; l++)
+                Check(GameMode.CATEGORY, () => XmlController.LoadCategoryCrosswordSize(c, l), () => XmlController.LoadCategoryQuestions(game.Board, c, l), XmlController.CategoryPath(c, l));
+        }
+        for (var n = 0; n < 200; n++)
+            Check(GameMode.RELAX, () => XmlController.LoadRelaxCrosswordSize(n), () => XmlController.LoadRelaxQuestions(game.Board, n), XmlController.RelaxPath(n));
+        for (var n = 0; n < 220; n++)
+            Check(GameMode.OFA, () => XmlController.LoadOfaCrosswordSize(n), () => XmlController.LoadOfaQuestions(game.Board, n), XmlController.OfaPath(n));
+        Assert.Empty(failures);
+    }
+
     public static TheoryData<string, byte[], string?> EncodedFiles => new()
     {
         // Bytes that are not UTF-8 under a UTF-8 declaration, and under none (UTF-8 is the default).
