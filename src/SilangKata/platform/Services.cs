@@ -23,7 +23,17 @@ public interface IPreferenceStore
 
     /// <summary>True while changes cannot be stored: they are kept and stored again with the next change.</summary>
     bool SavesFailing => false;
+
+    /// <summary>What opening the store had to set aside, for telling the player once; null when it read cleanly.</summary>
+    StoreRepair? Repair => null;
 }
+
+/// <summary>
+/// A stored file that could not be read as it was. <paramref name="KeptAs"/> names the copy that holds its old
+/// content (null when none could be kept); <paramref name="StartedEmpty"/> says whether everything in it was
+/// given up, rather than only the entries that could not be read.
+/// </summary>
+public sealed record StoreRepair(string? KeptAs, bool StartedEmpty);
 
 /// <summary>The batch of a store that has nothing to hold back.</summary>
 public sealed class NoBatch : IDisposable
@@ -37,6 +47,12 @@ public interface IResources
 {
     /// <summary>The text of the resource, or null when there is none at that path.</summary>
     string? LoadText(string path);
+    /// <summary>
+    /// The undecoded bytes of a text resource (path without extension, as for <see cref="LoadText"/>), for a
+    /// reader that decodes by what the file declares; null when the resource has no bytes of its own here (it
+    /// may still have a text).
+    /// </summary>
+    byte[]? LoadTextBytes(string path);
     /// <summary>The bytes of the resource (the path includes its extension), or null when missing.</summary>
     byte[]? LoadBytes(string path);
 }
@@ -63,7 +79,14 @@ public interface ILog
 
 public interface IBrowser
 {
-    void OpenUrl(string url);
+    /// <summary>Starts opening the page; false when no browser could be started for it.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>
+    /// True once after an opener that did start then reported that it could not open the page (a desktop
+    /// without a browser, say); asked on later frames, since the opener answers only after it has run.
+    /// </summary>
+    bool TakeLateFailure() => false;
 }
 
 public sealed class MemoryPreferenceStore : IPreferenceStore
@@ -87,6 +110,8 @@ public sealed class MemoryResources : IResources
     public readonly Dictionary<string, byte[]> bytes = new(StringComparer.Ordinal);
 
     public string? LoadText(string path) => texts.TryGetValue(path, out var t) ? t : null;
+    /// <summary>A text kept as bytes under its path; texts given as strings have none.</summary>
+    public byte[]? LoadTextBytes(string path) => texts.ContainsKey(path) ? null : LoadBytes(path);
     public byte[]? LoadBytes(string path) => bytes.TryGetValue(path, out var b) ? b : null;
 }
 
@@ -97,7 +122,11 @@ public sealed class DirectoryResources(string root) : IResources
 
     public string Root { get; } = Path.GetFullPath(root);
 
-    public string? LoadText(string path)
+    public string? LoadText(string path) => TextFile(path) is { } file ? ReadAllText(file) : null;
+
+    public byte[]? LoadTextBytes(string path) => TextFile(path) is { } file ? ReadAllBytes(file) : null;
+
+    string? TextFile(string path)
     {
         var full = Resolve(path);
         if (full == null) return null;
@@ -105,11 +134,16 @@ public sealed class DirectoryResources(string root) : IResources
         {
             var candidate = full + ext;
 #pragma warning disable RS0030 // the platform layer is where files are read
-            if (System.IO.File.Exists(candidate)) return System.IO.File.ReadAllText(candidate);
+            if (System.IO.File.Exists(candidate)) return candidate;
 #pragma warning restore RS0030
         }
         return null;
     }
+
+#pragma warning disable RS0030
+    static string ReadAllText(string file) => System.IO.File.ReadAllText(file);
+    static byte[] ReadAllBytes(string file) => System.IO.File.ReadAllBytes(file);
+#pragma warning restore RS0030
 
     public byte[]? LoadBytes(string path)
     {
@@ -185,5 +219,22 @@ public sealed class StderrLog : ILog
 public sealed class MemoryBrowser : IBrowser
 {
     public readonly List<string> opened = [];
-    public void OpenUrl(string url) => opened.Add(url);
+    /// <summary>Set to make the next opens fail at once.</summary>
+    public bool cannotStart;
+    /// <summary>Set to report, once, that a started opener failed afterwards.</summary>
+    public bool lateFailure;
+
+    public bool OpenUrl(string url)
+    {
+        if (cannotStart) return false;
+        opened.Add(url);
+        return true;
+    }
+
+    public bool TakeLateFailure()
+    {
+        var failed = lateFailure;
+        lateFailure = false;
+        return failed;
+    }
 }
