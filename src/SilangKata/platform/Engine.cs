@@ -157,6 +157,19 @@ public sealed class Engine
         return true;
     };
 
+    internal void StopTasksOf(Component c) => Tasks.StopAllOf(c);
+
+    /// <summary>A copy was made anew in place: its components run their creation step now and start again.</summary>
+    internal void Recreated(UiObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            Awaken(c);
+            if (c.registered && !loadingScene) pendingStart.Add(c);
+        }
+        foreach (var ch in o.Children) Recreated(ch);
+    }
+
     /// <summary>A clone has joined the tree: its components run their creation step now.</summary>
     internal void Created(UiObject o)
     {

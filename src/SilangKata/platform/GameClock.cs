@@ -81,6 +81,7 @@ public sealed class TaskRunner(GameClock clock)
 
     internal void StopAllOf(Component owner)
     {
+        if (tasks.Count == 0) return;
         foreach (var t in tasks)
             if (t.owner == owner) t.Finished = true;
         tasks.RemoveAll(t => t.Finished);

@@ -20,6 +20,9 @@ public sealed class UiObject
     public IReadOnlyList<Component> Components => components;
     public bool Destroyed { get; private set; }
 
+    /// <summary>The template this object was cloned from, for <see cref="Reclone"/>.</summary>
+    UiObject? source;
+
     /// <summary>The engine this object lives in; null for templates kept outside the tree.</summary>
     public Engine? Engine { get; private set; }
 
@@ -172,9 +175,92 @@ public sealed class UiObject
         map.Clear();
         spareMap = map;
         if (name != null) copy.Name = name;
+        copy.source = this;
         copy.SetParent(parent);
         parent.Engine?.Created(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Destroys every child except the copies of <paramref name="template"/>, which are added to
+    /// <paramref name="kept"/> in their order, for <see cref="Reclone"/>.
+    /// </summary>
+    public void DestroyChildrenExcept(UiObject template, List<UiObject> kept)
+    {
+        var w = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var ch = children[i];
+            if (ch.source == template) { kept.Add(ch); children[w++] = ch; continue; }
+            ch.Parent = null;
+            ch.MarkDestroyed();
+        }
+        children.RemoveRange(w, children.Count - w);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="old"/>, an earlier copy of this template, what <see cref="Clone"/> would make now, in
+    /// its place: the same fields, names, layout and creation steps, without allocating and registering the copy
+    /// again. A board reopened makes hundreds of squares, and this halves what they cost. A copy whose objects
+    /// or components have changed since is destroyed and cloned afresh at its place.
+    /// </summary>
+    public UiObject Reclone(UiObject old, string? name = null)
+    {
+        var parent = old.Parent ?? throw new ArgumentException("the copy is not in the tree", nameof(old));
+        if (old.source != this || old.Destroyed || !SameShape(this, old))
+        {
+            var at = parent.children.IndexOf(old);
+            old.Destroy();
+            var fresh = Clone(parent, name);
+            parent.children.RemoveAt(parent.children.Count - 1);
+            parent.children.Insert(at, fresh);
+            return fresh;
+        }
+        var map = spareMap ?? new CloneMap();
+        spareMap = null;
+        Refill(this, old, map);
+        for (var i = 0; i < map.Count; i++)
+        {
+            if (map.Original(i) is not Component oc) continue;
+            var c = (Component)map.Copy(i);
+            PlanFor(oc.GetType())(oc, c, map);
+            c.OnCloned();
+        }
+        map.Clear();
+        spareMap = map;
+        old.Name = name ?? Name;
+        old.Engine?.Recreated(old);
+        return old;
+    }
+
+    static bool SameShape(UiObject a, UiObject b)
+    {
+        if (a.components.Count != b.components.Count || a.children.Count != b.children.Count) return false;
+        for (var i = 0; i < a.components.Count; i++)
+            if (a.components[i].GetType() != b.components[i].GetType()) return false;
+        for (var i = 0; i < a.children.Count; i++)
+            if (!SameShape(a.children[i], b.children[i])) return false;
+        return true;
+    }
+
+    static void Refill(UiObject src, UiObject dst, CloneMap map)
+    {
+        dst.activeSelf = src.activeSelf;
+        dst.Name = src.Name;
+        dst.Rect.CopyFrom(src.Rect);
+        map.Add(src, dst);
+        map.Add(src.Rect, dst.Rect);
+        for (var i = 0; i < src.components.Count; i++)
+        {
+            var c = src.components[i];
+            var cc = dst.components[i];
+            dst.Engine?.StopTasksOf(cc);
+            CopierFor(c.GetType())(c, cc);
+            cc.started = false;
+            cc.awoken = false;
+            map.Add(c, cc);
+        }
+        for (var i = 0; i < src.children.Count; i++) Refill(src.children[i], dst.children[i], map);
     }
 
     [ThreadStatic] static CloneMap? spareMap;
@@ -279,19 +365,58 @@ public sealed class UiObject
         var il = method.GetILGenerator();
         foreach (var fi in fields)
         {
-            // clone.f = (F)Remap(original.f, map)
+            // clone.f = (F)Remap(original.f, map), or for a delegate (F)RemapDelegate(original.f, map, clone.f)
             il.Emit(OpCodes.Ldarg_1);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldfld, fi);
             il.Emit(OpCodes.Ldarg_2);
-            il.Emit(OpCodes.Call, typeof(Delegate).IsAssignableFrom(fi.FieldType) ? RemapDelegateMethod : RemapReferenceMethod);
+            if (typeof(Delegate).IsAssignableFrom(fi.FieldType))
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, fi);
+                il.Emit(OpCodes.Call, RemapDelegateMethod);
+            }
+            else il.Emit(OpCodes.Call, RemapReferenceMethod);
             il.Emit(OpCodes.Castclass, fi.FieldType);
             il.Emit(OpCodes.Stfld, fi);
         }
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<RemapPlan>();
+    }
+
+    delegate void CopyPlan(Component from, Component to);
+
+    // What MemberwiseClone copies, into a component that exists: every field but the engine's bookkeeping and
+    // the references that the remap plan points at the copies.
+    static readonly Dictionary<Type, CopyPlan> Copiers = [];
+
+    static CopyPlan CopierFor(Type type)
+    {
+        lock (Copiers)
+        {
+            if (Copiers.TryGetValue(type, out var plan)) return plan;
+            var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component)],
+                typeof(UiObject).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            for (var ty = type; ty != null && ty != typeof(Component); ty = ty.BaseType)
+                foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (IsRemappable(fi.FieldType)) continue;
+                    il.Emit(OpCodes.Ldarg_1);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldarg_0);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldfld, fi);
+                    il.Emit(OpCodes.Stfld, fi);
+                }
+            il.Emit(OpCodes.Ret);
+            plan = method.CreateDelegate<CopyPlan>();
+            Copiers[type] = plan;
+            return plan;
+        }
     }
 
     static bool IsRemappable(Type t) => typeof(UiObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
@@ -303,13 +428,16 @@ public sealed class UiObject
     static object? RemapReference(object? value, CloneMap map)
         => value != null && map.TryGet(value, out var mapped) ? mapped : value;
 
-    static Delegate? RemapDelegate(Delegate? d, CloneMap map)
+    /// <param name="current">The copy's binding so far: a recloned copy keeps it when it is already the one.</param>
+    static Delegate? RemapDelegate(Delegate? d, CloneMap map, Delegate? current)
     {
         if (d == null) return null;
         if (d.HasSingleTarget)
         {
             // The common case: one method on an object outside the copied subtree stays as it is.
             if (d.Target is not { } target || !map.TryGet(target, out var copy)) return d;
+            if (current != null && current.GetType() == d.GetType() && current.HasSingleTarget
+                && ReferenceEquals(current.Target, copy) && current.Method == d.Method) return current;
             return Rebinder(d.GetType(), d.Method)(copy);
         }
         Delegate? result = null;
@@ -399,7 +527,7 @@ public abstract class Component
     }
 
     /// <summary>Lets a component give its copy fresh private collections.</summary>
-    protected virtual void OnCloned() { }
+    protected internal virtual void OnCloned() { }
 
     /// <summary>Starts a frame-stepped task owned by this component. Its first step runs now.</summary>
     public FrameTask StartTask(System.Collections.IEnumerator routine) => Engine.Tasks.Start(this, routine);

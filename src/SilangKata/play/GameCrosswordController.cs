@@ -111,8 +111,13 @@ public sealed class GameCrosswordController : Component
         crosswordBoard.Rect.sizeDelta = new Vector2(s, s);
         crosswordBoard.Rect.anchoredPosition = h < w ? new Vector2((w - h) / 2, 0) : new Vector2(0, -(h - w) / 2);
 
-        crosswordBoard.DestroyChildren();
+        // The squares of the last board are made anew in place rather than destroyed and cloned again.
+        spareCells.Clear();
+        crosswordBoard.DestroyChildrenExcept(cellTemplate, spareCells);
+        nextSpareCell = 0;
         foreach (var q in questions) GenerateCells(q);
+        for (var i = spareCells.Count - 1; i >= nextSpareCell; i--) spareCells[i].Destroy();
+        spareCells.Clear();
         questionSolvedReward = questionSolvedRewardTemplate.Clone(crosswordBoard, "Reward");
         questionSolvedReward.SetActive(false);
         selectedQuestion = -1;
@@ -133,6 +138,9 @@ public sealed class GameCrosswordController : Component
         return id <= 8 ? "TTS - 00" + n : id <= 98 ? "TTS - 0" + n : "TTS - " + n;
     }
 
+    readonly List<UiObject> spareCells = [];
+    int nextSpareCell;
+
     public void GenerateCells(Question question)
     {
         var u = spaceBetweenCells;
@@ -146,7 +154,9 @@ public sealed class GameCrosswordController : Component
                 else existing.downId = question.id;
                 continue;
             }
-            var clone = cellTemplate.Clone(crosswordBoard, "Cell " + x);
+            var clone = nextSpareCell < spareCells.Count
+                ? cellTemplate.Reclone(spareCells[nextSpareCell++], "Cell " + x)
+                : cellTemplate.Clone(crosswordBoard, "Cell " + x);
             var cell = clone.GetComponent<Cell>()!;
             cell.SetContent(this, question.answerLetters[k]);
             if (question.isAcross) cell.acrossId = question.id;

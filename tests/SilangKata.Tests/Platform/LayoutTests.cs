@@ -70,6 +70,61 @@ public class LayoutTests
     }
 
     [Fact]
+    public void Reclone_makes_an_earlier_copy_what_a_fresh_clone_would_be_in_its_place()
+    {
+        var e = NewEngine();
+        var template = UiObject.Template("Item");
+        template.Rect.Anchor(LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(5, -5), new Vector2(40, 20));
+        var label = new UiObject("Text", template).AddComponent<TextLabel>();
+        label.text = "template";
+        var probe = template.AddComponent<Probe>();
+        probe.label = label;
+        template.AddComponent<Button>().onClick = probe.Clicked;
+        var a = template.Clone(e.Root, "Item 1");
+        var b = template.Clone(e.Root, "Item 2");
+        e.Frame(0.1f);
+
+        // Everything a player or the game could change on the copy.
+        a.GetComponent<Button>()!.Click();
+        a.Rect.anchoredPosition = new Vector2(300, -300);
+        a.Find("Text")!.SetActive(false);
+        a.Find("Text")!.GetComponent<TextLabel>()!.text = "typed";
+        var steps = 0;
+        a.GetComponent<Probe>()!.StartTask(Forever(() => steps++));
+        template.Rect.sizeDelta = new Vector2(60, 30);
+
+        Assert.Same(a, template.Reclone(a, "Item 9"));
+        e.Frame(0.1f);
+        var p = a.GetComponent<Probe>()!;
+        Assert.Equal((0, 1), (p.clicks, p.wakes)); // fields from the template, then woken again
+        Assert.Same(a.Find("Text")!.GetComponent<TextLabel>(), p.label);
+        Assert.Equal("template", p.label!.text);
+        Assert.True(a.Find("Text")!.ActiveSelf);
+        Assert.Equal(new RectF(5, 1965, 60, 30), a.Rect.canvasRect);
+        Assert.Equal(1, steps); // the old copy's task stopped with it
+        a.GetComponent<Button>()!.Click();
+        Assert.Equal((1, 0), (p.clicks, probe.clicks));
+        Assert.Equal(["Item 9", "Item 2"], e.Root.Children.Select(c => c.Name));
+
+        // A copy that grew an object of its own is no longer the template's shape: it is replaced at its place.
+        new UiObject("Extra", b);
+        var c = template.Reclone(b, "Item 8");
+        Assert.NotSame(b, c);
+        Assert.True(b.Destroyed);
+        Assert.Equal(["Item 9", "Item 8"], e.Root.Children.Select(o => o.Name));
+        Assert.Null(c.Find("Extra"));
+    }
+
+    static System.Collections.IEnumerator Forever(Action step)
+    {
+        while (true)
+        {
+            step();
+            yield return null;
+        }
+    }
+
+    [Fact]
     public void Active_in_hierarchy_needs_every_ancestor_active_and_destroy_removes_children()
     {
         var e = NewEngine();

@@ -49,6 +49,51 @@ public class BoardTests
     }
 
     [Fact]
+    public void A_board_opened_after_a_played_one_is_the_board_a_fresh_game_opens()
+    {
+        const string small = """
+            <data><size>5</size>
+              <question id="0"><direction>0</direction><pos>5</pos><question>Satu</question><answer>ADA</answer></question>
+              <question id="1"><direction>1</direction><pos>6</pos><question>Dua</question><answer>DUA</answer></question>
+            </data>
+            """;
+        game.Overrides.texts[SilangKata.Content.XmlController.ClassicPath(1)] = small;
+        game.Open("classic:0");
+        game.Select(0);
+        game.Type("KU");
+        game.Solve(3);
+        game.Board.SetContent(1);
+        game.Frame();
+
+        var fresh = new GameHarness();
+        fresh.Overrides.texts[SilangKata.Content.XmlController.ClassicPath(1)] = small;
+        fresh.Open("classic:0");
+        fresh.Board.SetContent(1);
+        fresh.Frame();
+
+        Assert.Equal(Dump(fresh.Board.crosswordBoard), Dump(game.Board.crosswordBoard));
+        game.TouchCell(11); // a square of the down answer only: the press reaches the square's own cell
+        Assert.Equal(1, game.Board.selectedQuestion);
+        Assert.Same(game.Board.cells[11], game.Cell(11).GetComponent<Cell>());
+    }
+
+    /// <summary>What a board shows and holds, object by object.</summary>
+    static List<string> Dump(UiObject board)
+    {
+        var lines = new List<string>();
+        foreach (var o in board.Children)
+        {
+            var cell = o.GetComponent<Cell>();
+            var img = o.GetComponent<Image>();
+            var text = cell?.cellText;
+            lines.Add($"{o.Name} {o.ActiveSelf} {o.Rect.canvasRect} {img?.color} {img?.cornerRadius} " +
+                $"{cell?.correctLetter} {cell?.acrossId} {cell?.downId} {cell?.isRevealed} {cell?.letter} " +
+                $"{text?.text} {text?.gameObject.ActiveSelf} {text?.fontSize} {text?.color} {o.Children.Count}");
+        }
+        return lines;
+    }
+
+    [Fact]
     public void Board_geometry_centres_a_square_board_along_the_longer_side()
     {
         game.Open("classic:0");
