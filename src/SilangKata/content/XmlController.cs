@@ -54,7 +54,9 @@ public static partial class XmlController
     static int CountQuestions(string path)
     {
         Load(path);
-        return xmlDocument!.SelectNodes("data/question")!.Count;
+        var count = 0;
+        for (var q = FirstDataChild(xmlDocument!, "question"); q != null; q = NextNamed(q, "question")) count++;
+        return count;
     }
 
     // ---- sizes ----
@@ -70,7 +72,7 @@ public static partial class XmlController
     static int LoadSize(string path)
     {
         Load(path);
-        var size = ParseInt(path, RequireNode(path, "data/size", "tidak punya ukuran papan (size)"), "size");
+        var size = ParseInt(path, RequireNode(path, "size", "tidak punya ukuran papan (size)"), "size");
         if (size < 1 || size > MAX_BOARD_SIZE) throw new ContentException(path, $"ukuran papan {size} di luar 1 sampai {MAX_BOARD_SIZE}");
         return size;
     }
@@ -101,7 +103,7 @@ public static partial class XmlController
     {
         var path = OfaPath(levelId);
         Load(path);
-        return RequireNode(path, "data/clue", "tidak punya petunjuk (clue)").InnerText;
+        return RequireNode(path, "clue", "tidak punya petunjuk (clue)").InnerText;
     }
 
     /// <summary>
@@ -116,7 +118,8 @@ public static partial class XmlController
         Load(path);
         // One pass over "data/question": each id's record is the first whose id attribute has that text, as
         // the query data/question[@id='i'] would select it; the ids are then looked up, not searched for.
-        var nodes = xmlDocument!.SelectNodes("data/question")!;
+        var nodes = new List<XmlElement>();
+        for (var q = FirstDataChild(xmlDocument!, "question"); q != null; q = NextNamed(q, "question")) nodes.Add(q);
         if (nodes.Count > MAX_QUESTIONS)
             throw new ContentException(path, $"berkas memuat {nodes.Count} pertanyaan, lebih dari {MAX_QUESTIONS} yang muat di papan {MAX_BOARD_SIZE} × {MAX_BOARD_SIZE}");
         var n = count >= 0 ? count : nodes.Count;
@@ -125,8 +128,8 @@ public static partial class XmlController
         if (n > MAX_QUESTIONS)
             throw new ContentException(path, $"{n} pertanyaan, lebih dari {MAX_QUESTIONS} yang muat di papan {MAX_BOARD_SIZE} × {MAX_BOARD_SIZE}");
         var byId = new Dictionary<string, XmlElement>(nodes.Count, StringComparer.Ordinal);
-        foreach (XmlNode node in nodes)
-            if (node is XmlElement e && e.GetAttributeNode("id") is { } id) byId.TryAdd(id.Value, e);
+        foreach (var e in nodes)
+            if (e.GetAttributeNode("id") is { } id) byId.TryAdd(id.Value, e);
 
         var records = new List<Record>(n);
         for (var i = 0; i < n; i++)
@@ -182,8 +185,10 @@ public static partial class XmlController
     /// </summary>
     static void CheckGrid(string path, int size, GameMode mode, List<Record> records)
     {
-        var letters = new Dictionary<int, (char letter, int question)>();
-        var starts = new Dictionary<(int pos, bool across), int>(records.Count);
+        // Per square of the board (at most 30 × 30): the first letter put there and its answer, and the answer
+        // starting there in each direction, plus one (0: none yet).
+        var letters = new (char letter, int question)[size * size];
+        var starts = new int[2 * size * size];
         for (var i = 0; i < records.Count; i++)
         {
             var (across, pos, _, answer) = records[i];
@@ -196,14 +201,17 @@ public static partial class XmlController
             var col = pos % size;
             var fits = pos >= 0 && pos < size * size && (across ? col + answer.Length <= size : row + answer.Length <= size);
             if (!fits) throw new ContentException(path, $"jawaban {i} \"{answer}\" di kotak {pos} keluar dari papan {size} × {size}");
-            if (!starts.TryAdd((pos, across), i))
-                throw new ContentException(path, $"jawaban {starts[(pos, across)]} dan {i} sama-sama mulai di kotak {pos} ke arah {(across ? "mendatar" : "menurun")}");
+            ref var start = ref starts[2 * pos + (across ? 0 : 1)];
+            if (start != 0)
+                throw new ContentException(path, $"jawaban {start - 1} dan {i} sama-sama mulai di kotak {pos} ke arah {(across ? "mendatar" : "menurun")}");
+            start = i + 1;
             for (var k = 0; k < answer.Length; k++)
             {
                 var cell = across ? pos + k : pos + k * size;
-                if (letters.TryGetValue(cell, out var there) && there.letter != answer[k])
+                ref var there = ref letters[cell];
+                if (there.letter == default) there = (answer[k], i);
+                else if (there.letter != answer[k])
                     throw new ContentException(path, $"jawaban {there.question} dan {i} berbeda di kotak {cell} ('{there.letter}' dan '{answer[k]}')");
-                letters.TryAdd(cell, (answer[k], i));
             }
         }
     }
@@ -315,8 +323,23 @@ public static partial class XmlController
     [GeneratedRegex(@"\sencoding\s*=\s*[""']([A-Za-z][A-Za-z0-9._\-]*)[""']", RegexOptions.CultureInvariant)]
     private static partial Regex EncodingDeclaration();
 
-    static XmlNode RequireNode(string path, string xpath, string fault)
-        => xmlDocument!.SelectSingleNode(xpath) ?? throw new ContentException(path, fault);
+    /// <param name="name">A child of the "data" root: the node the query data/<paramref name="name"/> selects first.</param>
+    static XmlNode RequireNode(string path, string name, string fault)
+        => FirstDataChild(xmlDocument!, name) ?? throw new ContentException(path, fault);
+
+    // The queries "data/NAME" walked by hand, as XPath would select them (elements of no namespace, in document
+    // order): compiling the query text again at every load cost more than the walk.
+    static XmlElement? FirstDataChild(XmlDocument doc, string name)
+        => doc.DocumentElement is { } root && IsPlain(root, "data") ? NextNamed(root.FirstChild, name, includeSelf: true) : null;
+
+    static XmlElement? NextNamed(XmlNode? node, string name, bool includeSelf = false)
+    {
+        for (var n = includeSelf ? node : node?.NextSibling; n != null; n = n.NextSibling)
+            if (n is XmlElement e && IsPlain(e, name)) return e;
+        return null;
+    }
+
+    static bool IsPlain(XmlElement e, string name) => e.NamespaceURI.Length == 0 && e.LocalName == name;
 
     static int ParseInt(string path, XmlNode node, string what)
     {

@@ -76,6 +76,12 @@ public class XmlControllerTests
         { "", "berkas TTS tidak ditemukan" },
         { "<data><size>10</size>", "bukan XML yang utuh" },
         { "<data></data>", "tidak punya ukuran papan" },
+        // only a "size" of no namespace right under a "data" root counts, as the query data/size selects it
+        { "<data xmlns=\"urn:tts\"><size>10</size></data>", "tidak punya ukuran papan" },
+        { "<tts><data><size>10</size></data></tts>", "tidak punya ukuran papan" },
+        { "<data><board><size>10</size></board></data>", "tidak punya ukuran papan" },
+        { "<data xmlns:t=\"urn:tts\"><t:size>10</t:size><!-- <size>10</size> --></data>", "tidak punya ukuran papan" },
+        { "<data><size>10</size><t:question xmlns:t=\"urn:tts\" id=\"0\"/></data>", "tidak punya pertanyaan" },
         { "<data><size>10</size></data>", "tidak punya pertanyaan" },
         { "<data><size>ten</size></data>", "size \"ten\" bukan bilangan bulat" },
         { Doc(10, Q(0, "0", "0", "KUDA"), Q(2, "0", "20", "IKAN")), "pertanyaan 1 tidak ada" },
