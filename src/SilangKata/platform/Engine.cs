@@ -316,7 +316,7 @@ public sealed class Engine
             frameSnapshot.Clear();
             frameSnapshot.AddRange(components);
             foreach (var c in frameSnapshot)
-                if (c.started && c.gameObject.ActiveInHierarchy) c.Update();
+                if (c.started && c.Steps && c.gameObject.ActiveInHierarchy) c.Update();
 
             Tasks.Advance();
         }

@@ -171,7 +171,7 @@ public sealed class UiObject
         spareMap = null;
         var copy = CopyTree(this, map);
         for (var i = 0; i < map.Count; i++)
-            if (map.Original(i) is Component oc) PlanFor(oc.GetType())(oc, (Component)map.Copy(i), map);
+            if (map.Original(i) is Component oc) PlansOf(oc).remap(oc, (Component)map.Copy(i), map);
         map.Clear();
         spareMap = map;
         if (name != null) copy.Name = name;
@@ -223,7 +223,7 @@ public sealed class UiObject
         {
             if (map.Original(i) is not Component oc) continue;
             var c = (Component)map.Copy(i);
-            PlanFor(oc.GetType())(oc, c, map);
+            PlansOf(oc).remap(oc, c, map);
             c.OnCloned();
         }
         map.Clear();
@@ -255,7 +255,7 @@ public sealed class UiObject
             var c = src.components[i];
             var cc = dst.components[i];
             dst.Engine?.StopTasksOf(cc);
-            CopierFor(c.GetType())(c, cc);
+            PlansOf(c).copy(c, cc);
             cc.started = false;
             cc.awoken = false;
             map.Add(c, cc);
@@ -333,11 +333,29 @@ public sealed class UiObject
         }
     }
 
-    delegate void RemapPlan(Component original, Component clone, CloneMap map);
+    internal delegate void RemapPlan(Component original, Component clone, CloneMap map);
 
     // Each component type gets a small compiled method, made once, that points its reference fields at the
     // copies: reading and writing them by reflection for every clone cost as much as all the rest of a clone.
     static readonly Dictionary<Type, RemapPlan> Plans = [];
+
+    /// <summary>The compiled plans of a component's type.</summary>
+    internal sealed class ClonePlans(RemapPlan remap, CopyPlan copy)
+    {
+        public readonly RemapPlan remap = remap;
+        public readonly CopyPlan copy = copy;
+    }
+
+    // A template's component is copied once per clone: it keeps its plans at hand, so hundreds of clones do not
+    // each take the lock and look the type up twice.
+    static ClonePlans PlansOf(Component c)
+    {
+        var type = c.GetType();
+        if (c.plans is { } p && p.type == type) return p.plans;
+        var plans = new ClonePlans(PlanFor(type), CopierFor(type));
+        c.plans = (type, plans);
+        return plans;
+    }
 
     static RemapPlan PlanFor(Type type)
     {
@@ -387,7 +405,7 @@ public sealed class UiObject
         return method.CreateDelegate<RemapPlan>();
     }
 
-    delegate void CopyPlan(Component from, Component to);
+    internal delegate void CopyPlan(Component from, Component to);
 
     // What MemberwiseClone copies, into a component that exists: every field but the engine's bookkeeping and
     // the references that the remap plan points at the copies.
@@ -506,6 +524,8 @@ public abstract class Component
     // The engine's bookkeeping: whether it counts the component as live, and whether it is still in its lists.
     internal bool registered;
     internal bool listed;
+    // The clone plans of this component's type, once it has been copied (a template's, mostly).
+    internal (Type type, UiObject.ClonePlans plans)? plans;
 
     public LayoutRect rectTransform => gameObject.Rect;
     public Engine Engine => gameObject.Engine ?? throw new InvalidOperationException($"{gameObject.Name} is not in a scene");
@@ -514,6 +534,16 @@ public abstract class Component
     protected internal virtual void Awake() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+
+    // Most components (images, texts, squares) have no step of their own: the frame skips them before it walks
+    // up their ancestors to see whether they are active.
+    bool? steps;
+    internal bool Steps => steps ??= StepsOf(GetType());
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Stepping = new();
+
+    static bool StepsOf(Type type) => Stepping.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!.DeclaringType != typeof(Component));
 
     internal Component ShallowCopy()
     {
