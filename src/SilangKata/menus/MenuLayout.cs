@@ -60,19 +60,4 @@ public static class MenuLayout
     public static void SetFill(LayoutRect fill, float share) => fill.anchorMax = new Vector2(share, 1);
 
     public static string Percent(int finished) => (finished * 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-
-    /// <summary>
-    /// Fills a grid button: its number across the whole mode, then a bar of solved answers, or the layer and tick
-    /// once every answer is solved (a crossword without answers counts as solved).
-    /// </summary>
-    public static void FillGridButton(TextLabel title, UiObject progressBar, LayoutRect progressFill, UiObject layer, UiObject tick,
-        int id, int solvedQuestions, int totalQuestions)
-    {
-        title.text = (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var done = solvedQuestions == totalQuestions;
-        progressBar.SetActive(!done);
-        layer.SetActive(done);
-        tick.SetActive(done);
-        if (!done) SetFill(progressFill, Math.Clamp((float)solvedQuestions / totalQuestions, 0f, 1f));
-    }
 }
