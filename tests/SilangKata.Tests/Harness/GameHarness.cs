@@ -151,9 +151,9 @@ public sealed class GameHarness
         Frame();
     }
 
-    public bool Open(string spec)
+    public bool Open(string target)
     {
-        var ok = GameApp.TryOpen(Engine, spec, out var error);
+        var ok = GameApp.TryOpen(Engine, target, out var error);
         Frame();
         return ok ? true : throw new InvalidOperationException(error);
     }
