@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SilangKata.Platform;
 using Color = SilangKata.Platform.Color;
@@ -20,11 +21,16 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
     readonly List<ScreenRect> clips = [];
     CanvasFit fit;
     Button? pressed;
+    RlColor clearColor;
+    bool painted;
 
-    public void Draw(Engine engine, CanvasFit canvasFit)
+    /// <summary>Draws the tree over a window just cleared to <paramref name="cleared"/>.</summary>
+    public void Draw(Engine engine, CanvasFit canvasFit, RlColor cleared)
     {
         fit = canvasFit;
         pressed = engine.PressedButton;
+        clearColor = cleared;
+        painted = false;
         fonts.BeginFrame();
         clips.Clear();
         var canvas = new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y);
@@ -45,9 +51,11 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         if (!(alpha > 0)) return;
         var screen = fit.ToScreen(rect);
 
-        foreach (var c in o.Components)
+        // By index: a foreach over the read-only lists would allocate an enumerator for every object.
+        var components = o.Components;
+        for (var k = 0; k < components.Count; k++)
         {
-            switch (c)
+            switch (components[k])
             {
                 case Image image:
                     DrawImage(image, screen, alpha, pressed != null && pressed.gameObject == o);
@@ -58,14 +66,15 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
             }
         }
 
-        if (o.Children.Count == 0) return;
+        var children = o.Children;
+        if (children.Count == 0) return;
         var clipped = o.GetComponent<ScrollArea>() != null;
         if (clipped && PushClip(screen).IsEmpty)
         {
             PopClip();
             return;
         }
-        foreach (var ch in o.Children) DrawTree(ch, rect, alpha);
+        for (var k = 0; k < children.Count; k++) DrawTree(children[k], rect, alpha);
         if (clipped) PopClip();
     }
 
@@ -84,27 +93,37 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         if (color.a * alpha > 0 && fill > 0)
         {
             var tint = ToRaylib(color, alpha);
-            if (fill >= 1)
+            // A plain shape in the clear colour on the bare cleared window (a full-window background) shows
+            // nothing: blended with that colour at any alpha it stays that colour.
+            var unseen = !painted && texture == null && tint.R == clearColor.R && tint.G == clearColor.G && tint.B == clearColor.B;
+            if (!unseen)
             {
-                DrawShape(r, radius, texture, tint);
-            }
-            else if (image.fillMethod == FillMethod.Radial)
-            {
-                DrawRadial(r, radius, fill, texture, tint);
-            }
-            else
-            {
-                // A partial fill cuts the whole shape, as a progress bar shows it.
-                var part = image.fillMethod == FillMethod.Horizontal
-                    ? new ScreenRect(r.X, r.Y, r.Width * fill, r.Height)
-                    : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
-                if (!PushClip(part).IsEmpty) DrawShape(r, radius, texture, tint);
-                PopClip();
+                painted = true;
+                if (fill >= 1)
+                {
+                    DrawShape(r, radius, texture, tint);
+                }
+                else if (image.fillMethod == FillMethod.Radial)
+                {
+                    DrawRadial(r, radius, fill, texture, tint);
+                }
+                else
+                {
+                    // A partial fill cuts the whole shape, as a progress bar shows it.
+                    var part = image.fillMethod == FillMethod.Horizontal
+                        ? new ScreenRect(r.X, r.Y, r.Width * fill, r.Height)
+                        : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
+                    if (!PushClip(part).IsEmpty) DrawShape(r, radius, texture, tint);
+                    PopClip();
+                }
             }
         }
 
         if (image.outlineWidth > 0 && image.outlineColor.a * alpha > 0)
+        {
+            painted = true;
             DrawOutline(r, radius, MathF.Max(1, image.outlineWidth * scale), ToRaylib(image.outlineColor, alpha));
+        }
     }
 
     static void DrawShape(ScreenRect r, float radius, Texture2D? texture, RlColor tint)
@@ -180,30 +199,82 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
 
     // ---- text --------------------------------------------------------------------------------------------
 
+    /// <summary>A label's lines as last laid out, with what they were laid out for.</summary>
+    sealed class LabelLayout
+    {
+        public string text = "";
+        public float boxWidth, boxHeight, scale, fontSize, minFontSize;
+        public bool wrap, autoFit;
+        public uint referenceAtlas, atlas;
+        public float size;
+        public readonly List<string> lines = [];
+        public readonly List<float> widths = [];
+    }
+
+    // Laying text out measures it line by line and word by word; a steady frame reuses the last layout of each
+    // label, so drawing text costs only the glyphs. Labels that are destroyed take their entry with them.
+    readonly ConditionalWeakTable<TextLabel, LabelLayout> layouts = [];
+    Font measureFont;
+    TextMeasure? measure;
+
+    float Measure(string text, float size) => Raylib.MeasureTextEx(measureFont, text, size, 0).X;
+
     void DrawLabel(TextLabel label, ScreenRect r, float alpha)
     {
         if (string.IsNullOrEmpty(label.text) || !(label.color.a * alpha > 0) || !(label.fontSize > 0)) return;
         fonts.Require(label.font, label.text);
         var scale = fit.Scale;
         var px = label.fontSize * scale;
-        if (label.autoFit)
-        {
-            var reference = fonts.Get(label.font, px);
-            px = TextLayout.FitSize(label.text, new Vector2(r.Width, r.Height), px, MathF.Max(1, label.minFontSize * scale),
-                label.wrap, (t, s) => Raylib.MeasureTextEx(reference, t, s, 0).X);
-        }
-        var size = FontCache.DrawSize(px);
-        var font = fonts.Get(label.font, size);
-        float Measure(string t, float s) => Raylib.MeasureTextEx(font, t, s, 0).X;
-        var lines = TextLayout.Lines(label.text, r.Width, size, label.wrap, Measure);
+        var reference = fonts.Get(label.font, px);
+        var layout = layouts.GetOrCreateValue(label);
+        var font = layout.size > 0 ? fonts.Get(label.font, layout.size) : reference;
+        if (!string.Equals(layout.text, label.text, StringComparison.Ordinal) || layout.boxWidth != r.Width || layout.boxHeight != r.Height
+            || layout.scale != scale || layout.fontSize != label.fontSize || layout.minFontSize != label.minFontSize
+            || layout.wrap != label.wrap || layout.autoFit != label.autoFit
+            || layout.referenceAtlas != reference.Texture.Id || layout.atlas != font.Texture.Id)
+            font = LayOut(label, layout, r, scale, px, reference);
+
+        var size = layout.size;
+        var lines = layout.lines;
         var tint = ToRaylib(label.color, alpha);
+        painted = true;
         for (var i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0) continue;
-            var p = TextLayout.LinePosition(label.alignment, r, Measure(lines[i], size), i, lines.Count, size);
+            var p = TextLayout.LinePosition(label.alignment, r, layout.widths[i], i, lines.Count, size);
             // Whole pixels: glyphs baked at this size then land on the pixel grid.
             Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, 0, tint);
         }
+    }
+
+    Font LayOut(TextLabel label, LabelLayout layout, ScreenRect r, float scale, float px, Font reference)
+    {
+        measure ??= Measure;
+        if (label.autoFit)
+        {
+            measureFont = reference;
+            px = TextLayout.FitSize(label.text, new Vector2(r.Width, r.Height), px, MathF.Max(1, label.minFontSize * scale),
+                label.wrap, measure);
+        }
+        var size = FontCache.DrawSize(px);
+        var font = fonts.Get(label.font, size);
+        measureFont = font;
+        layout.lines.Clear();
+        TextLayout.Lines(label.text, r.Width, size, label.wrap, measure, layout.lines);
+        layout.widths.Clear();
+        foreach (var line in layout.lines) layout.widths.Add(Measure(line, size));
+        layout.text = label.text;
+        layout.boxWidth = r.Width;
+        layout.boxHeight = r.Height;
+        layout.scale = scale;
+        layout.fontSize = label.fontSize;
+        layout.minFontSize = label.minFontSize;
+        layout.wrap = label.wrap;
+        layout.autoFit = label.autoFit;
+        layout.referenceAtlas = reference.Texture.Id;
+        layout.atlas = font.Texture.Id;
+        layout.size = size;
+        return font;
     }
 
     // ---- clipping ----------------------------------------------------------------------------------------
