@@ -29,6 +29,27 @@ public static class MenuLayout
     public static float ColumnHeight(int rows, float space, float height) => (rows + 1) * space + rows * height;
 
     /// <summary>
+    /// Sizes a column of wide buttons to the canvas: a space of a twentieth of its width, buttons sixteen spaces
+    /// wide and four high, and the content tall enough for <paramref name="rows"/> of them.
+    /// </summary>
+    public static (float space, float width, float height) SizeColumn(float canvasWidth, int rows, UiObject content, UiObject template)
+    {
+        var space = 0.05f * canvasWidth;
+        var (width, height) = (16 * space, 4 * space);
+        content.Rect.sizeDelta = new Vector2(0, ColumnHeight(rows, space, height));
+        template.Rect.sizeDelta = new Vector2(width, height);
+        return (space, width, height);
+    }
+
+    /// <summary>Scrolls a column's content as <see cref="FocusScroll"/> says, never above its top.</summary>
+    public static void ScrollColumnTo(UiObject content, Vector2? targetPosition, float space)
+    {
+        var view = content.Parent!.Rect.height;
+        var scroll = FocusScroll(targetPosition, space, content.Rect.sizeDelta.Y, view);
+        content.Rect.anchoredPosition = new Vector2(0, Math.Max(0, scroll));
+    }
+
+    /// <summary>
     /// Where the first filling scrolls the column: one space above the target's top, or the end of the list
     /// when that is nearer than half a view from the end, or when there is no target.
     /// </summary>
