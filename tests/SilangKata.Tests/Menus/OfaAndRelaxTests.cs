@@ -13,11 +13,7 @@ public class OfaAndRelaxTests
     MainOFAPacksController Packs => game.Manager.mainOFAPacksController;
     MainOFALevelsController Levels => game.Manager.mainOFALevelsController;
 
-    static string Ids(IEnumerable<int> ids) => string.Join(",", ids.Select(i => "\"" + i + "\""));
-
-    void Store(IEnumerable<int> packs, IEnumerable<int> levels, string solved = "")
-        => game.Prefs.SetString("Ofa",
-            $"{{\"completedPacks\":[{Ids(packs)}],\"completedCrosswords\":[{Ids(levels)}],\"solvedQuestions\":{{{solved}}},\"hints1Used\":{{}},\"hints2Used\":{{}}}}");
+    void Store(IEnumerable<int> packs, IEnumerable<int> levels, string solved = "") => game.StoreDocument("Ofa", packs, levels, solved);
 
     void EnterOfa()
     {
