@@ -2,7 +2,6 @@ using System.Numerics;
 using SilangKata.Content;
 using SilangKata.Platform;
 using SilangKata.Play;
-using SilangKata.Progress;
 
 namespace SilangKata.Menus;
 
