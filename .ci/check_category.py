@@ -1,9 +1,10 @@
 """Checks category.db and the reopened board after one Category answer was solved and one letter hint bought
 through the menus, and that a category.db of random bytes was kept aside and replaced."""
-import json
 import os
 import sqlite3
 import sys
+
+from dump_tree import cells, load, text
 
 data, dump_path, answer_cells, garbage_dir = sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4]
 answer_cells = [int(c) for c in answer_cells.split(",")]
@@ -21,23 +22,12 @@ solved = db.execute("select categoryId, levelId, questionId from SolvedCategoryQ
 hints = db.execute("select categoryId, levelId, cellId from CategoryHints1Used").fetchall()
 if levels != [(0, 0)] or solved != [(0, 0, 0)] or len(hints) != 1 or hints[0][:2] != (0, 0):
     sys.exit(f"smoke: category.db holds {levels}, {solved}, {hints}")
-prefs = json.load(open(os.path.join(data, "prefs.json"), encoding="utf-8"))
+prefs = load(os.path.join(data, "prefs.json"))
 if prefs.get("keys") != 3:
     sys.exit(f"smoke: the keys stored are {prefs.get('keys')}, not 3")
 
 
-def cells(node):
-    if node["name"].startswith("Cell ") and node["active"]:
-        yield node
-    for child in node["children"]:
-        yield from cells(child)
-
-
-def text(node):
-    return node.get("text") or "".join(text(c) for c in node["children"] if c["active"])
-
-
-board = {int(c["name"][5:]): text(c) for c in cells(json.load(open(dump_path, encoding="utf-8")))}
+board = {int(c["name"][5:]): text(c) for c in cells(load(dump_path))}
 hinted = hints[0][2]
 missing = [c for c in answer_cells + [hinted] if not board.get(c)]
 if missing:

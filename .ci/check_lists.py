@@ -1,21 +1,8 @@
 """Checks the Classic lists after crossword 0 was finished: the chapter list shows PAKET - 01 at 10% and the
 crossword list shows crossword 1 ticked. Arguments: the chapter-list dump, the crossword-list dump."""
-import json
 import sys
 
-
-def find(node, path):
-    if node["path"] == path:
-        return node
-    for child in node["children"]:
-        hit = find(child, path)
-        if hit:
-            return hit
-    return None
-
-
-def text(node):
-    return node.get("text") or "".join(text(c) for c in node["children"] if c["active"])
+from dump_tree import find, load, text
 
 
 def need(tree, path, what):
@@ -25,13 +12,13 @@ def need(tree, path, what):
     return node
 
 
-chapters = json.load(open(sys.argv[1], encoding="utf-8"))
+chapters = load(sys.argv[1])
 chapter = need(chapters, "Scroll/Chapters/List/Content/Chapter 0", "the first chapter")
 if "PAKET - 01" not in text(chapter) or "10%" not in text(chapter):
     sys.exit(f"smoke: the first chapter reads {text(chapter)!r}, not PAKET - 01 at 10%")
 need(chapters, "Scroll/Chapters/List/Content/Chapter 1/Lock", "the second chapter's lock")
 
-crosswords = json.load(open(sys.argv[2], encoding="utf-8"))
+crosswords = load(sys.argv[2])
 need(crosswords, "Scroll/Crosswords/Buttons/Crossword 0/Tick", "the first crossword's tick")
 second = need(crosswords, "Scroll/Crosswords/Buttons/Crossword 1", "the second crossword")
 if find(second, "Scroll/Crosswords/Buttons/Crossword 1/Tick")["active"]:

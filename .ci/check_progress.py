@@ -1,9 +1,10 @@
 """Checks prefs.json after crossword 0 was solved, and the tree dump of the second run that reopened it."""
-import json
 import sys
 
+from dump_tree import cells, load, text
+
 prefs_path, dump_path, questions = sys.argv[1], sys.argv[2], int(sys.argv[3])
-prefs = json.load(open(prefs_path, encoding="utf-8"))
+prefs = load(prefs_path)
 want = '{"completedPacks":[],"completedCrosswords":["0"],"solvedQuestions":{},"hints1Used":{},"hints2Used":{}}'
 if prefs.get("Quillmark") != want:
     sys.exit(f"smoke: Quillmark after solving is {prefs.get('Quillmark')!r}, not {want!r}")
@@ -12,18 +13,7 @@ if prefs.get("coins") != coins:
     sys.exit(f"smoke: coins after solving are {prefs.get('coins')}, not {coins}")
 
 
-def cells(node):
-    if node["name"].startswith("Cell ") and node["active"]:
-        yield node
-    for child in node["children"]:
-        yield from cells(child)
-
-
-def text(node):
-    return node.get("text") or "".join(text(c) for c in node["children"] if c["active"])
-
-
-board = list(cells(json.load(open(dump_path, encoding="utf-8"))))
+board = list(cells(load(dump_path)))
 blank = [c["name"] for c in board if not text(c)]
 if not board or blank:
     sys.exit(f"smoke: reopened crossword 0 shows empty squares: {blank[:5]}")

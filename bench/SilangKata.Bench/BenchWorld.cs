@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using SilangKata.Menus;
 using SilangKata.Platform;
+using SilangKata.Play;
 using SilangKata.Progress;
 
 namespace SilangKata.Bench;
@@ -35,6 +36,30 @@ internal static class BenchWorld
             sb.Append($"  <question id=\"{id++}\"><direction>1</direction><pos>{c}</pos><question>Petunjuk menurun kolom {c + 1}</question><answer>{answer}</answer></question>\n");
         }
         return sb.Append("</data>\n").ToString();
+    }
+
+    /// <summary>
+    /// Hides the board's first answer again and types it on the letter buttons, as a player solves it; the caller
+    /// forgets the previous solve in its mode's progress first.
+    /// </summary>
+    public static void ReplayFirstAnswer(MainManager manager)
+    {
+        var board = manager.gameCrosswordController;
+        foreach (var x in board.questions[0].cellIds) board.cells[x].isRevealed = false;
+        board.selectedQuestion = -1;
+        board.UpdateAllCells();
+        board.SelectQuestion(0);
+        var panel = manager.gameQuestionController;
+        foreach (var x in board.questions[0].cellIds)
+        {
+            var want = board.cells[x].correctLetter;
+            foreach (var child in panel.possibleLetters.Children)
+            {
+                if (!child.ActiveSelf || child.GetComponent<Letter>() is not { } l || l.letter != want) continue;
+                l.ButtonClicked();
+                break;
+            }
+        }
     }
 
     /// <summary>The repository's folder (where SilangKata.slnx is), found upwards from the running program.</summary>

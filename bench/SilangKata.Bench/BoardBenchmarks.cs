@@ -120,21 +120,7 @@ public class SolveBenchmarks
     {
         // Forget the previous solve so the same answer can be solved again.
         CloudVariables.solvedQuestions!.Clear();
-        foreach (var x in board.questions[0].cellIds) board.cells[x].isRevealed = false;
-        board.selectedQuestion = -1;
-        board.UpdateAllCells();
-        board.SelectQuestion(0);
-        var panel = manager.gameQuestionController;
-        foreach (var x in board.questions[0].cellIds)
-        {
-            var want = board.cells[x].correctLetter;
-            foreach (var child in panel.possibleLetters.Children)
-            {
-                if (!child.ActiveSelf || child.GetComponent<Letter>() is not { } l || l.letter != want) continue;
-                l.ButtonClicked();
-                break;
-            }
-        }
+        BenchWorld.ReplayFirstAnswer(manager);
         return CloudVariables.solvedQuestions.Count;
     }
 }

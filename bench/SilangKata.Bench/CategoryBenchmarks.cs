@@ -108,21 +108,7 @@ public class CategoryBenchmarks
     {
         // Forget the previous solve in memory so the same answer can be solved again; each run adds its row.
         levels.solvedQuestions!.Remove(0);
-        foreach (var x in board.questions[0].cellIds) board.cells[x].isRevealed = false;
-        board.selectedQuestion = -1;
-        board.UpdateAllCells();
-        board.SelectQuestion(0);
-        var panel = manager.gameQuestionController;
-        foreach (var x in board.questions[0].cellIds)
-        {
-            var want = board.cells[x].correctLetter;
-            foreach (var child in panel.possibleLetters.Children)
-            {
-                if (!child.ActiveSelf || child.GetComponent<Letter>() is not { } l || l.letter != want) continue;
-                l.ButtonClicked();
-                break;
-            }
-        }
+        BenchWorld.ReplayFirstAnswer(manager);
         return levels.solvedQuestions.Contains(0) ? 1 : 0;
     }
 }

@@ -30,7 +30,7 @@ internal static class CommandLine
         Usage: SilangKata.Desktop [options]
           --data-dir DIR      where progress and settings are kept
           --window WxH        window size in pixels (default 540x960)
-          --open SPEC         open a crossword at once: classic:ID, relax:ID, ofa:ID or category:CAT:LEVEL
+          --open TARGET       open a crossword at once: classic:ID, relax:ID, ofa:ID or category:CAT:LEVEL
           --fixed-step        every frame advances exactly 1/30 s of game time
           --seed N            seed the random generator (scripted runs)
           --frames N          quit after N frames

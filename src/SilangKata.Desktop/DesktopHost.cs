@@ -231,11 +231,11 @@ internal sealed class DesktopHost
         return closing == null ? 0 : Fail(closing, 2);
     }
 
-    bool TryOpen(Engine engine, string spec, out string error)
+    bool TryOpen(Engine engine, string target, out string error)
     {
         try
         {
-            return GameApp.TryOpen(engine, spec, out error);
+            return GameApp.TryOpen(engine, target, out error);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -27,8 +27,8 @@ public static class GameApp
     /// Opens a crossword on the board as its mode's menu would: "classic:ID", "relax:ID", "ofa:ID" or
     /// "category:CAT:LEVEL". False with a message when the text names no crossword.
     /// </summary>
-    public static bool TryOpen(Engine engine, string spec, out string error)
+    public static bool TryOpen(Engine engine, string target, out string error)
     {
-        return Scene.MainScene.TryOpen(engine, spec, out error);
+        return Scene.MainScene.TryOpen(engine, target, out error);
     }
 }

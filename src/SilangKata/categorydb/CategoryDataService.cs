@@ -304,7 +304,8 @@ public sealed class CategoryDataService
                 }
                 catch (SQLiteException e) when (e.Result == SQLite3.Result.Constraint)
                 {
-                    _connection.Update(row);
+                    // A row already there takes the update; a refusal of any other kind is a failed write.
+                    if (_connection.Update(row) == 0) throw;
                 }
                 World.Log.Log("Inserted");
             }

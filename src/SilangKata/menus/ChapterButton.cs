@@ -1,34 +1,19 @@
-using SilangKata.Platform;
-
 namespace SilangKata.Menus;
 
-/// <summary>One chapter of the Classic list: its title, and either its progress or a lock.</summary>
-public sealed class ChapterButton : Component
+/// <summary>One chapter of the Classic list; a locked one says how many more crosswords open it.</summary>
+public sealed class ChapterButton : PackButton
 {
     public MainChaptersController mainChaptersController = null!;
-    public TextLabel chapterTitle = null!;
-    public TextLabel progressText = null!;
-    public UiObject progressFill = null!;
-    public UiObject lockImage = null!;
-    public int id;
     public int requiredSolvedCrosswords;
 
     public void SetContent(MainChaptersController mainChaptersController, int id, int solvedCrosswords, int requiredSolvedCrosswords)
     {
         this.mainChaptersController = mainChaptersController;
-        this.id = id;
         this.requiredSolvedCrosswords = requiredSolvedCrosswords;
-        chapterTitle.text = MenuLayout.PackTitle(id);
-        var locked = requiredSolvedCrosswords != 0;
-        lockImage.SetActive(locked);
-        progressText.gameObject.SetActive(!locked);
-        progressFill.SetActive(!locked);
-        if (locked) return;
-        progressText.text = MenuLayout.Percent(solvedCrosswords);
-        MenuLayout.SetFill(progressFill.Rect, solvedCrosswords * 0.1f);
+        Fill(id, requiredSolvedCrosswords != 0, solvedCrosswords);
     }
 
-    public void ButtonClicked()
+    public override void ButtonClicked()
     {
         if (requiredSolvedCrosswords != 0)
         {

@@ -146,7 +146,14 @@ public sealed class MainCategoriesController : Component
             return;
         }
         mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, 0);
-        categoriesProgress[selectedCategory] = 0;
+        // The key pays for a stored unlock only: one the database refused would be gone at the next start, and
+        // the key with it. The refusal is already on screen; the category stays locked and the key stays.
+        CountCategoriesProgress();
+        if (!categoriesProgress.ContainsKey(selectedCategory))
+        {
+            categoriesLocked1.SetActive(false);
+            return;
+        }
         CloudVariables.UseKeys(1);
         mainManager.mainTopBarController.SetContent();
         categoriesLocked1.SetActive(false);

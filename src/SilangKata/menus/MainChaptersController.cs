@@ -34,12 +34,8 @@ public sealed class MainChaptersController : Component
         chaptersRect = chapters.Rect;
         chaptersFadeGroup = chapters.GetComponent<FadeGroup>()!;
         chaptersProgress = new int[CHAPTERS_COUNT];
-        var w = mainManager.canvas.width;
-        spaceBetweenButtons = 0.05f * w;
-        chapterButtonWidth = 16 * spaceBetweenButtons;
-        chapterButtonHeight = 4 * spaceBetweenButtons;
-        chaptersContent.Rect.sizeDelta = new Vector2(0, MenuLayout.ColumnHeight(CHAPTERS_COUNT, spaceBetweenButtons, chapterButtonHeight));
-        chapterButtonTemplate.Rect.sizeDelta = new Vector2(chapterButtonWidth, chapterButtonHeight);
+        (spaceBetweenButtons, chapterButtonWidth, chapterButtonHeight) =
+            MenuLayout.SizeColumn(mainManager.canvas.width, CHAPTERS_COUNT, chaptersContent, chapterButtonTemplate);
         isFocused = false;
     }
 
@@ -78,9 +74,7 @@ public sealed class MainChaptersController : Component
         }
         if (!isFocused)
         {
-            var view = chaptersContent.Parent!.Rect.height;
-            var scroll = MenuLayout.FocusScroll(focus, spaceBetweenButtons, chaptersContent.Rect.sizeDelta.Y, view);
-            chaptersContent.Rect.anchoredPosition = new Vector2(0, Math.Max(0, scroll));
+            MenuLayout.ScrollColumnTo(chaptersContent, focus, spaceBetweenButtons);
             isFocused = true;
         }
     }

@@ -25,9 +25,8 @@ public sealed class MainManager : Manager
     public MainCategoryLevelsController mainCategoryLevelsController = null!;
     public MainOFAPacksController mainOFAPacksController = null!;
     public MainOFALevelsController mainOFALevelsController = null!;
-    /// <summary>The settings and daily-reward screens; null until they are in the scene.</summary>
-    public MainSettingsController? mainSettingsController;
-    public MainRewardController? mainRewardController;
+    public MainSettingsController mainSettingsController = null!;
+    public MainRewardController mainRewardController = null!;
     public GameCrosswordController gameCrosswordController = null!;
     public GameQuestionController gameQuestionController = null!;
     public GameHintsController gameHintsController = null!;
@@ -71,30 +70,29 @@ public sealed class MainManager : Manager
     {
         // A content error covers everything; it is closed first.
         if (contentErrorPopup.ActiveInHierarchy) { ContentErrorCloseButtonClicked(); return; }
-        if (mainSettingsController is { } settings && settings.settings.ActiveInHierarchy)
+        var settings = mainSettingsController;
+        if (settings.settings.ActiveInHierarchy)
         {
             if (settings.linkProblem is { ActiveInHierarchy: true }) { settings.LinkProblemCloseButtonClicked(); return; }
             if (settings.credits.ActiveInHierarchy) settings.HideCredits();
             else settings.HideScene();
             return;
         }
-        if (mainRewardController is { } reward && reward.reward.ActiveInHierarchy) { reward.HideScene(); return; }
+        if (mainRewardController.reward.ActiveInHierarchy) { mainRewardController.HideScene(); return; }
         if (gameHintsController.hints.ActiveInHierarchy) { gameHintsController.HideScene(); return; }
         if (gameCompleteController.complete.ActiveInHierarchy) { gameCompleteController.CloseButtonClicked(); return; }
         if (gameCrosswordController.crossword.ActiveInHierarchy) { gameCrosswordController.BackButtonClicked(); return; }
         if (mainCrosswordsController.crosswords.ActiveInHierarchy) { mainCrosswordsController.BackButtonClicked(); return; }
         if (mainChaptersController.chaptersLocked.ActiveInHierarchy) { mainChaptersController.ChaptersLockedCloseButtonClicked(); return; }
         if (mainChaptersController.chapters.ActiveInHierarchy) { mainChaptersController.BackButtonClicked(); return; }
-        if (mainCategoriesController is { } categories)
+        var categories = mainCategoriesController;
+        if (categories.categoriesLocked1.ActiveInHierarchy || categories.categoriesLocked2.ActiveInHierarchy)
         {
-            if (categories.categoriesLocked1.ActiveInHierarchy || categories.categoriesLocked2.ActiveInHierarchy)
-            {
-                categories.CategoriesLockedCloseButtonClicked();
-                return;
-            }
-            if (categories.categories.ActiveInHierarchy) { categories.BackButtonClicked(); return; }
+            categories.CategoriesLockedCloseButtonClicked();
+            return;
         }
-        if (mainCategoryLevelsController.categoryLevels is { ActiveInHierarchy: true }) { mainCategoryLevelsController.BackButtonClicked(); return; }
+        if (categories.categories.ActiveInHierarchy) { categories.BackButtonClicked(); return; }
+        if (mainCategoryLevelsController.categoryLevels.ActiveInHierarchy) { mainCategoryLevelsController.BackButtonClicked(); return; }
         if (mainModesController.relaxCompleted.ActiveInHierarchy) { mainModesController.RelaxCompletedCloseButtonClicked(); return; }
         if (mainOFALevelsController.levels.ActiveInHierarchy) { mainOFALevelsController.BackButtonClicked(); return; }
         if (mainOFAPacksController.packsLocked.ActiveInHierarchy) { mainOFAPacksController.OFAPacksLockedCloseButtonClicked(); return; }

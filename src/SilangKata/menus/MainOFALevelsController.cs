@@ -1,4 +1,3 @@
-using System.Numerics;
 using SilangKata.Content;
 using SilangKata.Platform;
 using SilangKata.Play;
@@ -7,11 +6,10 @@ using SilangKata.Progress;
 namespace SilangKata.Menus;
 
 /// <summary>The ten levels of one OFA pack, each with its share of solved answers; opens the board.</summary>
-public sealed class MainOFALevelsController : Component
+public sealed class MainOFALevelsController : GridListController
 {
-    public const int LEVELS_PER_PACK = 10;
+    public const int LEVELS_PER_PACK = BUTTONS_PER_GROUP;
 
-    public MainManager mainManager = null!;
     public UiObject levels = null!;
     public TextLabel packTitle = null!;
     public UiObject levelButtons = null!;
@@ -19,84 +17,29 @@ public sealed class MainOFALevelsController : Component
     public LayoutRect levelsRect = null!;
     public FadeGroup levelsFadeGroup = null!;
     public int selectedPack;
-    public float spaceBetweenButtons;
     public float levelButtonSize;
-    public float leftPadding;
 
-    protected internal override void Awake()
+    protected override UiObject Screen => levels;
+    protected override TextLabel Title => packTitle;
+    protected override UiObject ButtonsContent => levelButtons;
+    protected override UiObject ButtonTemplate => levelButtonTemplate;
+    protected override LayoutRect ScreenRect { get => levelsRect; set => levelsRect = value; }
+    protected override FadeGroup ScreenFadeGroup { get => levelsFadeGroup; set => levelsFadeGroup = value; }
+    protected override float ButtonSize { get => levelButtonSize; set => levelButtonSize = value; }
+    protected override int Selected { get => selectedPack; set => selectedPack = value; }
+    protected override GameMode Mode => GameMode.OFA;
+    protected override string ClonePrefix => "Level ";
+
+    protected override int[] CountTotals(int group)
     {
-        levels.SetActive(false);
-        levelsRect = levels.Rect;
-        levelsFadeGroup = levels.GetComponent<FadeGroup>()!;
-        FitGrid();
+        XmlController.CountOfaTotalQuestions(group);
+        return XmlController.totalQuestions!;
     }
 
-    /// <summary>Sizes the grid to the canvas; run again on every filling, so a window reshaped since keeps the grid on screen.</summary>
-    void FitGrid()
-    {
-        (spaceBetweenButtons, levelButtonSize, leftPadding) = MenuLayout.Grid(mainManager.canvas.width, mainManager.canvas.height);
-        levelButtonTemplate.Rect.sizeDelta = new Vector2(levelButtonSize, levelButtonSize);
-    }
+    protected override (List<int>, List<int>, Dictionary<int, List<int>>) Progress() =>
+        (CloudVariables.completedOfaPacks!, CloudVariables.completedOfaLevels!, CloudVariables.solvedOfaQuestions!);
 
-    public void SetContent() => SetContent(selectedPack);
+    protected override void ShowParentList() => mainManager.mainOFAPacksController.ShowScene();
 
-    public void SetContent(int selectedPack)
-    {
-        this.selectedPack = selectedPack;
-        XmlController.CountOfaTotalQuestions(selectedPack);
-        var totals = XmlController.totalQuestions!;
-        packTitle.text = MenuLayout.PackTitle(selectedPack);
-        levelButtons.DestroyChildren();
-        FitGrid();
-        var packDone = CloudVariables.completedOfaPacks!.Contains(selectedPack);
-        for (var i = 0; i < LEVELS_PER_PACK; i++)
-        {
-            var clone = levelButtonTemplate.Clone(levelButtons, "Level " + i);
-            clone.Rect.anchoredPosition = MenuLayout.GridPosition(i, spaceBetweenButtons, levelButtonSize, leftPadding);
-            var id = selectedPack * LEVELS_PER_PACK + i;
-            var solved = packDone || CloudVariables.completedOfaLevels!.Contains(id)
-                ? totals[i]
-                : CloudVariables.solvedOfaQuestions!.TryGetValue(id, out var list) ? list.Count : 0;
-            clone.GetComponent<OFALevelButton>()!.SetContent(this, id, solved, totals[i]);
-        }
-    }
-
-    public void ShowScene() => Show();
-
-    public void ShowSceneNoDelay() => Show();
-
-    void Show()
-    {
-        try
-        {
-            mainManager.mainOFALevelsController.SetContent(selectedPack);
-        }
-        catch (ContentException e)
-        {
-            // A pack with a broken file cannot be listed: say so and stay on the pack list.
-            World.Log.Log("Content error: " + e.Message);
-            levels.SetActive(false);
-            mainManager.ShowContentError(e);
-            mainManager.mainOFAPacksController.ShowScene();
-            return;
-        }
-        mainManager.uiAnimation.ShowSceneNoDelay(mainManager, levels, levelsRect, levelsFadeGroup);
-    }
-
-    public void HideScene() => levels.SetActive(false);
-
-    public void LevelButtonClicked(int levelId)
-    {
-        HideScene();
-        var board = mainManager.gameCrosswordController;
-        board.gameMode = GameMode.OFA;
-        board.SetContent(levelId);
-        board.ShowScene();
-    }
-
-    public void BackButtonClicked()
-    {
-        HideScene();
-        mainManager.mainOFAPacksController.ShowScene();
-    }
+    public void LevelButtonClicked(int levelId) => OpenOnBoard(levelId);
 }

@@ -30,12 +30,8 @@ public sealed class MainOFAPacksController : Component
         packsRect = packs.Rect;
         packsFadeGroup = packs.GetComponent<FadeGroup>()!;
         lastPackProgress = 0;
-        var w = mainManager.canvas.width;
-        spaceBetweenButtons = 0.05f * w;
-        packButtonWidth = 16 * spaceBetweenButtons;
-        packButtonHeight = 4 * spaceBetweenButtons;
-        packsContent.Rect.sizeDelta = new Vector2(0, MenuLayout.ColumnHeight(PACKS_COUNT, spaceBetweenButtons, packButtonHeight));
-        ofaPackButtonTemplate.Rect.sizeDelta = new Vector2(packButtonWidth, packButtonHeight);
+        (spaceBetweenButtons, packButtonWidth, packButtonHeight) =
+            MenuLayout.SizeColumn(mainManager.canvas.width, PACKS_COUNT, packsContent, ofaPackButtonTemplate);
         isFocused = false;
     }
 
@@ -85,9 +81,7 @@ public sealed class MainOFAPacksController : Component
         }
         if (!isFocused)
         {
-            var view = packsContent.Parent!.Rect.height;
-            var scroll = MenuLayout.FocusScroll(focus, spaceBetweenButtons, packsContent.Rect.sizeDelta.Y, view);
-            packsContent.Rect.anchoredPosition = new Vector2(0, Math.Max(0, scroll));
+            MenuLayout.ScrollColumnTo(packsContent, focus, spaceBetweenButtons);
             isFocused = true;
         }
     }

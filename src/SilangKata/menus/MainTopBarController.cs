@@ -48,7 +48,7 @@ public sealed class MainTopBarController : Component
 
     public void BackButtonClicked() => mainManager.BackButtonClicked();
 
-    public void SettingsButtonClicked() => mainManager.mainSettingsController?.ShowScene();
+    public void SettingsButtonClicked() => mainManager.mainSettingsController.ShowScene();
 
-    public void RewardButtonClicked() => mainManager.mainRewardController?.ShowScene();
+    public void RewardButtonClicked() => mainManager.mainRewardController.ShowScene();
 }

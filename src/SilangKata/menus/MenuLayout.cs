@@ -29,6 +29,27 @@ public static class MenuLayout
     public static float ColumnHeight(int rows, float space, float height) => (rows + 1) * space + rows * height;
 
     /// <summary>
+    /// Sizes a column of wide buttons to the canvas: a space of a twentieth of its width, buttons sixteen spaces
+    /// wide and four high, and the content tall enough for <paramref name="rows"/> of them.
+    /// </summary>
+    public static (float space, float width, float height) SizeColumn(float canvasWidth, int rows, UiObject content, UiObject template)
+    {
+        var space = 0.05f * canvasWidth;
+        var (width, height) = (16 * space, 4 * space);
+        content.Rect.sizeDelta = new Vector2(0, ColumnHeight(rows, space, height));
+        template.Rect.sizeDelta = new Vector2(width, height);
+        return (space, width, height);
+    }
+
+    /// <summary>Scrolls a column's content as <see cref="FocusScroll"/> says, never above its top.</summary>
+    public static void ScrollColumnTo(UiObject content, Vector2? targetPosition, float space)
+    {
+        var view = content.Parent!.Rect.height;
+        var scroll = FocusScroll(targetPosition, space, content.Rect.sizeDelta.Y, view);
+        content.Rect.anchoredPosition = new Vector2(0, Math.Max(0, scroll));
+    }
+
+    /// <summary>
     /// Where the first filling scrolls the column: one space above the target's top, or the end of the list
     /// when that is nearer than half a view from the end, or when there is no target.
     /// </summary>
@@ -60,19 +81,4 @@ public static class MenuLayout
     public static void SetFill(LayoutRect fill, float share) => fill.anchorMax = new Vector2(share, 1);
 
     public static string Percent(int finished) => (finished * 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-
-    /// <summary>
-    /// Fills a grid button: its number across the whole mode, then a bar of solved answers, or the layer and tick
-    /// once every answer is solved (a crossword without answers counts as solved).
-    /// </summary>
-    public static void FillGridButton(TextLabel title, UiObject progressBar, LayoutRect progressFill, UiObject layer, UiObject tick,
-        int id, int solvedQuestions, int totalQuestions)
-    {
-        title.text = (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var done = solvedQuestions == totalQuestions;
-        progressBar.SetActive(!done);
-        layer.SetActive(done);
-        tick.SetActive(done);
-        if (!done) SetFill(progressFill, Math.Clamp((float)solvedQuestions / totalQuestions, 0f, 1f));
-    }
 }

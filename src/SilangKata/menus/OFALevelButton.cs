@@ -1,24 +1,18 @@
-using SilangKata.Platform;
-
 namespace SilangKata.Menus;
 
-/// <summary>One level of an OFA pack: its number, a bar of solved answers, or a tick once it is finished.</summary>
-public sealed class OFALevelButton : Component
+/// <summary>One level of an OFA pack.</summary>
+public sealed class OFALevelButton : GridButton
 {
     public MainOFALevelsController mainOFALevelsController = null!;
-    public TextLabel crosswordTitle = null!;
-    public UiObject progressBar = null!;
-    public LayoutRect progressFill = null!;
-    public UiObject layer = null!;
-    public UiObject tick = null!;
-    public int id;
 
     public void SetContent(MainOFALevelsController mainOFALevelsController, int id, int solvedQuestions, int totalQuestions)
     {
         this.mainOFALevelsController = mainOFALevelsController;
-        this.id = id;
-        MenuLayout.FillGridButton(crosswordTitle, progressBar, progressFill, layer, tick, id, solvedQuestions, totalQuestions);
+        Fill(id, solvedQuestions, totalQuestions);
     }
 
-    public void ButtonClicked() => mainOFALevelsController.LevelButtonClicked(id);
+    internal override void SetContent(GridListController owner, int id, int solvedQuestions, int totalQuestions) =>
+        SetContent((MainOFALevelsController)owner, id, solvedQuestions, totalQuestions);
+
+    public override void ButtonClicked() => mainOFALevelsController.LevelButtonClicked(id);
 }

@@ -342,27 +342,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
     string? MoveAside(out string error)
     {
         error = "no free backup name";
-        for (var n = 1; n < 1000; n++)
+        try
         {
-            var backup = BackupName(n);
-            try
-            {
-                if (Exists(backup) || Directory.Exists(backup)) continue;
-                UnixFiles.MoveToNewName(FilePath, backup);
-                UnixFiles.SyncFolder(Folder);
-                return Path.GetFileName(backup);
-            }
-            catch (IOException) when (Exists(backup))
-            {
-                // Taken between the test and the move: try the next name.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = e.Message;
-                return null;
-            }
+            return AtFreeBackupName(backup => UnixFiles.MoveToNewName(FilePath, backup));
         }
-        return null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
     }
 
     /// <summary>The name of a backup holding exactly these bytes: an existing one, else a new copy.</summary>
@@ -376,29 +364,39 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 if (new FileInfo(existing).Length != bytes.Length) continue;
                 if (ReadRegularFile(existing) is { } kept && kept.AsSpan().SequenceEqual(bytes)) return Path.GetFileName(existing);
             }
-            for (var n = 1; n < 1000; n++)
+            return AtFreeBackupName(backup =>
             {
-                var backup = BackupName(n);
-                if (Exists(backup) || Directory.Exists(backup)) continue;
-                try
-                {
-                    using (var stream = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                    {
-                        stream.Write(bytes);
-                        stream.Flush(flushToDisk: true);
-                    }
-                    UnixFiles.SyncFolder(Folder);
-                    return Path.GetFileName(backup);
-                }
-                catch (IOException) when (Exists(backup))
-                {
-                    // Taken meanwhile: try the next name.
-                }
-            }
+                using var stream = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Has <paramref name="place"/> put something under the first free backup name, durably; a name taken
+    /// between the test and the placing is passed over. Other failures are the caller's.
+    /// </summary>
+    string? AtFreeBackupName(Action<string> place)
+    {
+        for (var n = 1; n < 1000; n++)
+        {
+            var backup = BackupName(n);
+            if (Exists(backup) || Directory.Exists(backup)) continue;
+            try
+            {
+                place(backup);
+                UnixFiles.SyncFolder(Folder);
+                return Path.GetFileName(backup);
+            }
+            catch (IOException) when (Exists(backup))
+            {
+            }
         }
         return null;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
@@ -356,39 +357,23 @@ public static partial class JSONUtils
     }
 
     /// <summary>The same rule as <see cref="TryParseId(string?, out int)"/>, over unescaped UTF-8 text.</summary>
-    static bool TryParseId(ReadOnlySpan<byte> text, out int id)
-    {
-        id = 0;
-        if (text.IsEmpty) return false;
-        var negative = text[0] == (byte)'-';
-        var k = negative ? 1 : 0;
-        if (k == text.Length) return false;
-        long v = 0;
-        for (; k < text.Length; k++)
-        {
-            var d = text[k] - (byte)'0';
-            if ((uint)d > 9) return false;
-            v = v * 10 + d;
-            if (v > (long)int.MaxValue + 1) return false;
-        }
-        if (negative) v = -v;
-        if (v < int.MinValue || v > int.MaxValue) return false;
-        id = (int)v;
-        return true;
-    }
+    static bool TryParseId(ReadOnlySpan<byte> text, out int id) => TryParseDigits(text, out id);
 
     /// <summary>The same rule as <see cref="TryParseId(string?, out int)"/>, over a span of the text.</summary>
-    internal static bool TryParseId(ReadOnlySpan<char> text, out int id)
+    internal static bool TryParseId(ReadOnlySpan<char> text, out int id) => TryParseDigits(text, out id);
+
+    /// <summary>An optional minus and ASCII digits only, within the range of int; UTF-8 bytes or UTF-16 chars.</summary>
+    static bool TryParseDigits<T>(ReadOnlySpan<T> text, out int id) where T : unmanaged, IBinaryInteger<T>
     {
         id = 0;
         if (text.IsEmpty) return false;
-        var negative = text[0] == '-';
+        var negative = int.CreateTruncating(text[0]) == '-';
         var k = negative ? 1 : 0;
         if (k == text.Length) return false;
         long v = 0;
         for (; k < text.Length; k++)
         {
-            var d = text[k] - '0';
+            var d = int.CreateTruncating(text[k]) - '0';
             if ((uint)d > 9) return false;
             v = v * 10 + d;
             if (v > (long)int.MaxValue + 1) return false;

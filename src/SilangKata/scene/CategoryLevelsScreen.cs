@@ -35,12 +35,31 @@ internal static class CategoryLevelsScreen
         return o;
     }
 
-    static UiObject LevelButton(MainCategoryLevelsController controller)
+    /// <summary>A round stop of the path with a cream rim, sized later by the layout.</summary>
+    static (UiObject root, Image face) Disc(string name, Color color)
     {
-        var o = Ui.Fixed("Level", null, LayoutRect.TopCenter, LayoutRect.TopCenter, Vector2.Zero, new Vector2(216, 216));
-        var face = Ui.Fill(o, Theme.Brown, 108);
+        var o = Ui.Fixed(name, null, LayoutRect.TopCenter, LayoutRect.TopCenter, Vector2.Zero, new Vector2(216, 216));
+        var face = Ui.Fill(o, color, 108);
         face.outlineWidth = 8;
         face.outlineColor = Theme.Cream;
+        return (o, face);
+    }
+
+    /// <summary>The green tick at the lower right of a finished stop.</summary>
+    static UiObject Tick(UiObject parent)
+    {
+        var tick = Ui.Node("Tick", parent);
+        tick.Rect.Anchor(LayoutRect.BottomRight, LayoutRect.Center, new Vector2(-30, 30), new Vector2(78, 78));
+        var tickFace = Ui.Fill(tick, Theme.Green, 39);
+        tickFace.outlineWidth = 5;
+        tickFace.outlineColor = Theme.Cream;
+        Ui.Label(tick, "Glyph", Theme.Icons.Check, 38, Theme.Cream, TextAlign.Center, FontKind.Icon);
+        return tick;
+    }
+
+    static UiObject LevelButton(MainCategoryLevelsController controller)
+    {
+        var (o, face) = Disc("Level", Theme.Brown);
         var button = o.AddComponent<CategoryLevelButton>();
         o.AddComponent<Button>().onClick = button.ButtonClicked;
         // Finished levels turn green under their veil, so they never read as closed ones.
@@ -68,22 +87,14 @@ internal static class CategoryLevelsScreen
         button.levelTitle = Ui.Text(titleBox, "", 96, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
         titleBox.SetParent(o);
 
-        var tick = Ui.Node("Tick", o);
-        tick.Rect.Anchor(LayoutRect.BottomRight, LayoutRect.Center, new Vector2(-30, 30), new Vector2(78, 78));
-        var tickFace = Ui.Fill(tick, Theme.Green, 39);
-        tickFace.outlineWidth = 5;
-        tickFace.outlineColor = Theme.Cream;
-        Ui.Label(tick, "Glyph", Theme.Icons.Check, 38, Theme.Cream, TextAlign.Center, FontKind.Icon);
+        var tick = Tick(o);
         button.tick = tick;
         return o;
     }
 
     static UiObject PrizeButton(MainCategoryLevelsController controller)
     {
-        var o = Ui.Fixed("Prize", null, LayoutRect.TopCenter, LayoutRect.TopCenter, Vector2.Zero, new Vector2(216, 216));
-        var face = Ui.Fill(o, Theme.Gold, 108);
-        face.outlineWidth = 8;
-        face.outlineColor = Theme.Cream;
+        var (o, face) = Disc("Prize", Theme.Gold);
         var prize = o.AddComponent<CategoryPrizeButton>();
         o.AddComponent<Button>().onClick = controller.CategoryPrizeButtonClicked;
         Ui.Label(o, "Icon", Theme.Icons.Key, 96, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
@@ -92,12 +103,7 @@ internal static class CategoryLevelsScreen
         Ui.Fill(mask, Theme.Background.WithAlpha(0.35f), 108);
         prize.mask = mask;
 
-        var tick = Ui.Node("Tick", o);
-        tick.Rect.Anchor(LayoutRect.BottomRight, LayoutRect.Center, new Vector2(-30, 30), new Vector2(78, 78));
-        var tickFace = Ui.Fill(tick, Theme.Green, 39);
-        tickFace.outlineWidth = 5;
-        tickFace.outlineColor = Theme.Cream;
-        Ui.Label(tick, "Glyph", Theme.Icons.Check, 38, Theme.Cream, TextAlign.Center, FontKind.Icon);
+        var tick = Tick(o);
         prize.tick = tick;
         return o;
     }

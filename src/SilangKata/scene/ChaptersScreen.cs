@@ -17,14 +17,7 @@ internal static class ChaptersScreen
         Ui.ListKeys(chapters, list, manager.OnKey);
         controller.chaptersContent = content;
 
-        var parts = ListTemplates.PackCard("Chapter");
-        var button = parts.root.AddComponent<ChapterButton>();
-        button.chapterTitle = parts.title;
-        button.progressText = parts.progressText;
-        button.progressFill = parts.progressFill;
-        button.lockImage = parts.lockImage;
-        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
-        controller.chapterButtonTemplate = parts.root;
+        controller.chapterButtonTemplate = ListTemplates.PackCardButton<ChapterButton>("Chapter").gameObject;
 
         var (locked, text) = Ui.MessagePopup(main, "ChaptersLocked", Theme.Icons.Lock, "", "Oke", controller.ChaptersLockedCloseButtonClicked);
         controller.chaptersLocked = locked;

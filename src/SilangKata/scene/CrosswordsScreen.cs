@@ -16,15 +16,7 @@ internal static class CrosswordsScreen
         controller.crosswordButtons = Ui.Stretch("Buttons", crosswords, top: MainScene.TopBarHeight + Theme.HeaderHeight);
         crosswords.AddComponent<KeyHandler>().onKey = manager.OnKey;
 
-        var parts = ListTemplates.Tile("Crossword");
-        var button = parts.root.AddComponent<CrosswordButton>();
-        button.crosswordTitle = parts.title;
-        button.progressBar = parts.progressBar;
-        button.progressFill = parts.progressFill;
-        button.layer = parts.layer;
-        button.tick = parts.tick;
-        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
-        controller.crosswordButtonTemplate = parts.root;
+        controller.crosswordButtonTemplate = ListTemplates.TileButton<CrosswordButton>("Crossword").gameObject;
         manager.mainCrosswordsController = controller;
     }
 }

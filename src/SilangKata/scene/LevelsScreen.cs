@@ -16,15 +16,7 @@ internal static class LevelsScreen
         controller.levelButtons = Ui.Stretch("Buttons", levels, top: MainScene.TopBarHeight + Theme.HeaderHeight);
         levels.AddComponent<KeyHandler>().onKey = manager.OnKey;
 
-        var parts = ListTemplates.Tile("Level");
-        var button = parts.root.AddComponent<OFALevelButton>();
-        button.crosswordTitle = parts.title;
-        button.progressBar = parts.progressBar;
-        button.progressFill = parts.progressFill;
-        button.layer = parts.layer;
-        button.tick = parts.tick;
-        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
-        controller.levelButtonTemplate = parts.root;
+        controller.levelButtonTemplate = ListTemplates.TileButton<OFALevelButton>("Level").gameObject;
         manager.mainOFALevelsController = controller;
     }
 }

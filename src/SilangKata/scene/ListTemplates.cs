@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilangKata.Menus;
 using SilangKata.Platform;
 
 namespace SilangKata.Scene;
@@ -9,11 +10,11 @@ namespace SilangKata.Scene;
 /// </summary>
 internal static class ListTemplates
 {
-    public sealed record PackParts(UiObject root, TextLabel title, TextLabel progressText, UiObject progressFill, UiObject lockImage);
+    sealed record PackParts(UiObject root, TextLabel title, TextLabel progressText, UiObject progressFill, UiObject lockImage);
 
-    public sealed record TileParts(UiObject root, TextLabel title, UiObject progressBar, LayoutRect progressFill, UiObject layer, UiObject tick);
+    sealed record TileParts(UiObject root, TextLabel title, UiObject progressBar, LayoutRect progressFill, UiObject layer, UiObject tick);
 
-    public static PackParts PackCard(string name)
+    static PackParts PackCard(string name)
     {
         var o = Ui.Fixed(name, null, LayoutRect.TopCenter, LayoutRect.TopCenter, Vector2.Zero, new Vector2(864, 216));
         Ui.Card(o, Theme.Radius * 1.3f, 5, blocks: false);
@@ -46,7 +47,7 @@ internal static class ListTemplates
         return new PackParts(o, title, percent, fill, veil);
     }
 
-    public static TileParts Tile(string name)
+    static TileParts Tile(string name)
     {
         var o = Ui.Fixed(name, null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(250, 250));
         Ui.Fill(o, Theme.Brown, Theme.Radius * 1.2f);
@@ -67,5 +68,32 @@ internal static class ListTemplates
         Ui.Fill(tick, Theme.Cream, 40);
         Ui.Label(tick, "Glyph", Theme.Icons.Check, 48, Theme.Green, TextAlign.Center, FontKind.Icon);
         return new TileParts(o, title, bar, fill.Rect, layer, tick);
+    }
+
+    /// <summary>A pack card carrying its button component, bound to the card's parts and to its click.</summary>
+    public static T PackCardButton<T>(string name) where T : PackButton, new()
+    {
+        var parts = PackCard(name);
+        var button = parts.root.AddComponent<T>();
+        button.chapterTitle = parts.title;
+        button.progressText = parts.progressText;
+        button.progressFill = parts.progressFill;
+        button.lockImage = parts.lockImage;
+        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
+        return button;
+    }
+
+    /// <summary>A grid tile carrying its button component, bound to the tile's parts and to its click.</summary>
+    public static T TileButton<T>(string name) where T : GridButton, new()
+    {
+        var parts = Tile(name);
+        var button = parts.root.AddComponent<T>();
+        button.crosswordTitle = parts.title;
+        button.progressBar = parts.progressBar;
+        button.progressFill = parts.progressFill;
+        button.layer = parts.layer;
+        button.tick = parts.tick;
+        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
+        return button;
     }
 }

@@ -112,7 +112,7 @@ public static class MainScene
     /// operations the menus' buttons call: the mode's progress is loaded, the list's selection is set, and the
     /// list opens it, so that back from the board lands on that list.
     /// </summary>
-    public static bool TryOpen(Engine engine, string spec, out string error)
+    public static bool TryOpen(Engine engine, string target, out string error)
     {
         var manager = engine.Root.FindPath("Manager")?.GetComponent<MainManager>();
         if (manager == null)
@@ -120,7 +120,7 @@ public static class MainScene
             error = "the main scene is not loaded";
             return false;
         }
-        var parts = spec.Split(':');
+        var parts = target.Split(':');
         static bool Num(string s, int max, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v <= max;
         error = "";
         var modes = manager.mainModesController;
@@ -152,7 +152,7 @@ public static class MainScene
                 if (!manager.mainCategoryLevelsController.TryOpenLevel(cat, lvl, out error)) return false;
                 break;
             default:
-                error = $"\"{spec}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";
+                error = $"\"{target}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";
                 return false;
         }
         var board = manager.gameCrosswordController;

@@ -17,14 +17,7 @@ internal static class PacksScreen
         Ui.ListKeys(packs, list, manager.OnKey);
         controller.packsContent = content;
 
-        var parts = ListTemplates.PackCard("Pack");
-        var button = parts.root.AddComponent<OFAPackButton>();
-        button.chapterTitle = parts.title;
-        button.progressText = parts.progressText;
-        button.progressFill = parts.progressFill;
-        button.lockImage = parts.lockImage;
-        parts.root.AddComponent<Button>().onClick = button.ButtonClicked;
-        controller.ofaPackButtonTemplate = parts.root;
+        controller.ofaPackButtonTemplate = ListTemplates.PackCardButton<OFAPackButton>("Pack").gameObject;
 
         controller.packsLocked = Ui.MessagePopup(main, "PacksLocked", Theme.Icons.Lock,
             "Selesaikan paket sebelumnya untuk membuka paket ini", "Oke", controller.OFAPacksLockedCloseButtonClicked).overlay;

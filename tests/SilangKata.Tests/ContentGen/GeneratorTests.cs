@@ -80,13 +80,13 @@ public class GeneratorTests
     {
         var thin = Bank.Themes.Single(t => t.Tag == "ofa-tipis");
         var fruit = Bank.Themes.Single(t => t.Tag == "ofa-buah");
-        var spec = CrosswordSpec.Ofa(0, thin, 6, 9) with { Alternatives = [CrosswordSpec.Ofa(0, fruit, 7, 9)] };
-        var result = new Generator(Bank, 5) { Restarts = 8 }.Generate([spec]);
+        var plan = CrosswordSpec.Ofa(0, thin, 6, 9) with { Alternatives = [CrosswordSpec.Ofa(0, fruit, 7, 9)] };
+        var result = new Generator(Bank, 5) { Restarts = 8 }.Generate([plan]);
         Assert.Empty(result.Failures);
         Assert.Equal(SmallBank.FruitClue, Assert.Single(result.Crosswords).Crossword.Clue);
         Assert.Contains("'ofa-tipis' would not lay out; used 'ofa-buah'", Assert.Single(result.Substitutions));
 
-        var alone = new Generator(Bank, 5) { Restarts = 8 }.Generate([spec with { Alternatives = [] }]);
+        var alone = new Generator(Bank, 5) { Restarts = 8 }.Generate([plan with { Alternatives = [] }]);
         Assert.Empty(alone.Crosswords);
         Assert.Contains("Xml/Ofa/0/ofa_1.xml: could not lay out 5+ answers tagged 'ofa-tipis'", Assert.Single(alone.Failures));
     }
@@ -111,10 +111,10 @@ public class GeneratorTests
     [Fact]
     public void An_OFA_level_leaves_out_answers_its_shared_clue_would_give_away()
     {
-        var spec = CrosswordSpec.Ofa(0, new Theme("ofa-buah", "Buah seperti apel dan jeruk"), 7, 9);
+        var plan = CrosswordSpec.Ofa(0, new Theme("ofa-buah", "Buah seperti apel dan jeruk"), 7, 9);
         for (int seed = 0; seed < 5; seed++)
         {
-            var answers = new Generator(Bank, seed) { Restarts = 8 }.Generate([spec]).Crosswords.Single().Crossword.Questions.Select(q => q.Answer);
+            var answers = new Generator(Bank, seed) { Restarts = 8 }.Generate([plan]).Crosswords.Single().Crossword.Questions.Select(q => q.Answer);
             Assert.DoesNotContain("APEL", answers);
             Assert.DoesNotContain("JERUK", answers);
         }

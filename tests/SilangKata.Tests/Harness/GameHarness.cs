@@ -161,9 +161,20 @@ public sealed class GameHarness
         Frame();
     }
 
-    public bool Open(string spec)
+    /// <summary>
+    /// Stores a mode's saved-game document ("Quillmark" for Classic, "Ofa" for OFA) as an earlier run would have
+    /// left it: finished packs and crosswords, and <paramref name="solved"/> as the members of its solved map.
+    /// </summary>
+    public void StoreDocument(string key, IEnumerable<int> packs, IEnumerable<int> crosswords, string solved = "")
     {
-        var ok = GameApp.TryOpen(Engine, spec, out var error);
+        static string Ids(IEnumerable<int> ids) => string.Join(",", ids.Select(i => "\"" + i + "\""));
+        Prefs.SetString(key,
+            $"{{\"completedPacks\":[{Ids(packs)}],\"completedCrosswords\":[{Ids(crosswords)}],\"solvedQuestions\":{{{solved}}},\"hints1Used\":{{}},\"hints2Used\":{{}}}}");
+    }
+
+    public bool Open(string target)
+    {
+        var ok = GameApp.TryOpen(Engine, target, out var error);
         Frame();
         return ok ? true : throw new InvalidOperationException(error);
     }

@@ -316,6 +316,24 @@ public sealed class CategoryScreensTests
     }
 
     [Fact]
+    public void An_unlock_the_database_refuses_keeps_the_key_and_the_category_locked()
+    {
+        OpenList();
+        using (var c = new SQLiteConnection(DbFile))
+            c.Execute("create trigger refuse before insert on SolvedCategoryLevels begin select raise(abort, 'disk full'); end");
+        game.Click(List + "Category 7");
+        game.Click("Main/CategoriesLocked1/Card/UseKey");
+
+        Assert.Equal(CategoryDataService.TEXT_NOT_SAVED, Categories.databaseProblemText.text);
+        Assert.Equal(3, CloudVariables.keys);
+        Assert.Equal(3, game.Prefs.GetInt("keys"));
+        Assert.False(Categories.categoriesLocked1.ActiveSelf);
+        Assert.True(Categories.categories.ActiveSelf);
+        Assert.False(Categories.categoriesProgress.ContainsKey(7));
+        Assert.Equal([(0, 0)], LevelRows());
+    }
+
+    [Fact]
     public void A_write_that_fails_in_play_is_shown_and_play_goes_on()
     {
         OpenList();

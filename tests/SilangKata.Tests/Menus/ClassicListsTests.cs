@@ -12,12 +12,7 @@ public class ClassicListsTests
     MainChaptersController Chapters => game.Manager.mainChaptersController;
     MainCrosswordsController Crosswords => game.Manager.mainCrosswordsController;
 
-    static string Ids(IEnumerable<int> ids) => string.Join(",", ids.Select(i => "\"" + i + "\""));
-
-    /// <summary>Stores a Classic document, as an earlier run would have left it.</summary>
-    void Store(IEnumerable<int> packs, IEnumerable<int> crosswords, string solved = "")
-        => game.Prefs.SetString("Quillmark",
-            $"{{\"completedPacks\":[{Ids(packs)}],\"completedCrosswords\":[{Ids(crosswords)}],\"solvedQuestions\":{{{solved}}},\"hints1Used\":{{}},\"hints2Used\":{{}}}}");
+    void Store(IEnumerable<int> packs, IEnumerable<int> crosswords, string solved = "") => game.StoreDocument("Quillmark", packs, crosswords, solved);
 
     void EnterClassic()
     {

@@ -13,11 +13,7 @@ public class OfaAndRelaxTests
     MainOFAPacksController Packs => game.Manager.mainOFAPacksController;
     MainOFALevelsController Levels => game.Manager.mainOFALevelsController;
 
-    static string Ids(IEnumerable<int> ids) => string.Join(",", ids.Select(i => "\"" + i + "\""));
-
-    void Store(IEnumerable<int> packs, IEnumerable<int> levels, string solved = "")
-        => game.Prefs.SetString("Ofa",
-            $"{{\"completedPacks\":[{Ids(packs)}],\"completedCrosswords\":[{Ids(levels)}],\"solvedQuestions\":{{{solved}}},\"hints1Used\":{{}},\"hints2Used\":{{}}}}");
+    void Store(IEnumerable<int> packs, IEnumerable<int> levels, string solved = "") => game.StoreDocument("Ofa", packs, levels, solved);
 
     void EnterOfa()
     {
@@ -129,9 +125,9 @@ public class OfaAndRelaxTests
     [InlineData("classic:23", "Crosswords")]
     [InlineData("ofa:37", "Levels")]
     [InlineData("relax:0", "Modes")]
-    public void Back_from_a_board_opened_by_name_lands_where_a_tap_would_have_led(string spec, string list)
+    public void Back_from_a_board_opened_by_name_lands_where_a_tap_would_have_led(string target, string list)
     {
-        game.Open(spec);
+        game.Open(target);
         Assert.False(game.Manager.mainModesController.modes.ActiveSelf);
         Assert.True(game.Board.crossword.ActiveSelf);
         game.Key(Key.Escape);
