@@ -98,7 +98,7 @@ public sealed class GameCrosswordController : Component
                 break;
         }
 
-        cells = [];
+        cells = new Dictionary<int, Cell>(size * size);
         Panel.Init();
 
         var w = 0.96f * crossword.Rect.width;
