@@ -18,17 +18,49 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
     const float PressedShade = 0.82f;
 
     readonly List<ScreenRect> clips = [];
+    readonly DrawList list = new();
     CanvasFit fit;
-    Button? pressed;
+
+    /// <summary>The draw list of the last frame drawn.</summary>
+    public DrawList List => list;
 
     public void Draw(Engine engine, CanvasFit canvasFit)
     {
         fit = canvasFit;
-        pressed = engine.PressedButton;
         fonts.BeginFrame();
+        list.Build(engine);
+        Execute(list, canvasFit);
+    }
+
+    /// <summary>Plays a draw list back onto the window.</summary>
+    void Execute(DrawList commands, CanvasFit canvasFit)
+    {
+        fit = canvasFit;
         clips.Clear();
-        var canvas = new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y);
-        DrawTree(engine.Root, canvas, 1f);
+        // Inside a clip with nothing left to show, everything up to its end is skipped.
+        var hiddenDepth = 0;
+        foreach (ref readonly var c in commands.Commands)
+        {
+            switch (c.kind)
+            {
+                case DrawKind.PushClip:
+                    // Clips inside an empty one are never pushed; the empty one itself is.
+                    if (hiddenDepth > 0) hiddenDepth++;
+                    else if (PushClip(fit.ToScreen(c.rect)).IsEmpty) hiddenDepth = 1;
+                    break;
+                case DrawKind.PopClip:
+                    if (hiddenDepth > 1) { hiddenDepth--; break; }
+                    hiddenDepth = 0;
+                    PopClip();
+                    break;
+                case DrawKind.Image when hiddenDepth == 0:
+                    DrawImage(c.image!, Placement(c, fit), c.alpha, c.pressed);
+                    break;
+                case DrawKind.Text when hiddenDepth == 0:
+                    DrawLabel(c.label!, fit.ToScreen(c.rect), c.alpha);
+                    break;
+            }
+        }
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -36,38 +68,9 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         }
     }
 
-    // Walks the tree in the same order as Engine.ActiveObjects, which lets clipping end after the last child.
-    void DrawTree(UiObject o, RectF parentRect, float alpha)
-    {
-        if (!o.ActiveSelf) return;
-        var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
-        if (o.GetComponent<FadeGroup>() is { } group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (!(alpha > 0)) return;
-        var screen = fit.ToScreen(rect);
-
-        foreach (var c in o.Components)
-        {
-            switch (c)
-            {
-                case Image image:
-                    DrawImage(image, screen, alpha, pressed != null && pressed.gameObject == o);
-                    break;
-                case TextLabel label:
-                    DrawLabel(label, screen, alpha);
-                    break;
-            }
-        }
-
-        if (o.Children.Count == 0) return;
-        var clipped = o.GetComponent<ScrollArea>() != null;
-        if (clipped && PushClip(screen).IsEmpty)
-        {
-            PopClip();
-            return;
-        }
-        foreach (var ch in o.Children) DrawTree(ch, rect, alpha);
-        if (clipped) PopClip();
-    }
+    /// <summary>Where a command lands on the screen: a cover spans the whole window, the rest follow the canvas.</summary>
+    internal static ScreenRect Placement(in DrawCommand c, CanvasFit fit) =>
+        c.coversWindow ? new ScreenRect(0, 0, fit.WindowSize.X, fit.WindowSize.Y) : fit.ToScreen(c.rect);
 
     // ---- images ------------------------------------------------------------------------------------------
 

@@ -39,6 +39,8 @@ public sealed class Image : Component
     public Color outlineColor = Color.Clear;
     /// <summary>Whether the image catches pointer events (a panel that blocks what lies under it).</summary>
     public bool raycastTarget;
+    /// <summary>Drawn over the whole window, letterbox bars included (the backdrop of a pop-up, an advert).</summary>
+    public bool coversWindow;
 }
 
 public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }

@@ -22,6 +22,8 @@ public sealed class Engine
     readonly Queue<InputEvent> inputQueue = new();
     readonly HashSet<Key> keysDown = [];
     readonly HashSet<Key> keysUp = [];
+    /// <summary>The screen that was topmost when each held key went down: only it may take the release.</summary>
+    readonly Dictionary<Key, KeyHandler?> keyOwners = [];
     string? sceneToLoad;
     bool loadingScene;
 
@@ -157,6 +159,9 @@ public sealed class Engine
     Vector2 pressStart, lastPointer;
     bool dragging;
     double lastDragTime;
+    /// <summary>Where a screen that a click closed lay, and the frame it closed in (see <see cref="HandlePointer"/>).</summary>
+    RectF closedCover;
+    long closedCoverFrame = -1;
 
     /// <summary>The button under a press that has not been released yet (for the pressed look).</summary>
     public Button? PressedButton => dragging ? null : pressedButton;
@@ -171,6 +176,9 @@ public sealed class Engine
                 dragArea = null;
                 dragging = false;
                 pressStart = lastPointer = e.position;
+                // A second press queued in the frame a click closed a screen was aimed at that screen:
+                // it must not land on what the screen covered.
+                if (closedCoverFrame == Clock.frameCount && closedCover.Contains(e.position)) return;
                 var target = InputRouter.Route(Root, e.position);
                 if (target == null) return;
                 InputRouter.Find<PressHandler>(target)?.onPointerDown?.Invoke();
@@ -207,7 +215,15 @@ public sealed class Engine
                 if (button == null || wasDragging) return;
                 var target = InputRouter.Route(Root, e.position);
                 if (target != null && InputRouter.Find<Button>(target) == button && button.gameObject.ActiveInHierarchy)
+                {
+                    var cover = InputRouter.TopmostKeyHandler(Root);
                     button.Click();
+                    if (cover != null && !cover.gameObject.ActiveInHierarchy)
+                    {
+                        closedCover = cover.rectTransform.canvasRect;
+                        closedCoverFrame = Clock.frameCount;
+                    }
+                }
                 break;
             }
             case EventKind.Wheel:
@@ -237,11 +253,21 @@ public sealed class Engine
             while (inputQueue.Count > 0)
             {
                 var e = inputQueue.Dequeue();
-                if (e.kind == EventKind.KeyDown) keysDown.Add(e.key);
+                if (e.kind == EventKind.KeyDown)
+                {
+                    keysDown.Add(e.key);
+                    keyOwners[e.key] = InputRouter.KeyTarget(Root);
+                }
                 else if (e.kind == EventKind.KeyUp)
                 {
                     keysUp.Add(e.key);
-                    InputRouter.KeyTarget(Root)?.onKey?.Invoke(e.key);
+                    // A key acts on release, and only on the screen it went down on: a screen that the key
+                    // (or anything else) opened in between never takes it, so the key that opens a screen
+                    // cannot close it too.
+                    var owner = keyOwners.GetValueOrDefault(e.key);
+                    keyOwners.Remove(e.key);
+                    var target = InputRouter.KeyTarget(Root);
+                    if (target != null && target == owner) target.onKey?.Invoke(e.key);
                 }
                 else HandlePointer(e);
             }

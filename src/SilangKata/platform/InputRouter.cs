@@ -63,7 +63,8 @@ public static class InputRouter
         return top == null || IsBlocked(top.gameObject) ? null : top;
     }
 
-    static KeyHandler? TopmostKeyHandler(UiObject o)
+    /// <summary>The topmost active key handler, whether or not input is switched off above it.</summary>
+    public static KeyHandler? TopmostKeyHandler(UiObject o)
     {
         if (!o.ActiveSelf) return null;
         for (var i = o.Children.Count - 1; i >= 0; i--)

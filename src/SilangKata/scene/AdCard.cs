@@ -11,7 +11,7 @@ internal static class AdCard
     {
         var sdk = services.AddComponent<LocalAdSdk>();
         var card = Ui.Stretch("Advert", root);
-        Ui.Fill(card, Theme.BrownDark, blocks: true);
+        Ui.Cover(card, Theme.BrownDark);
         card.AddComponent<KeyHandler>().onKey = sdk.OnKey;
         var tag = Ui.Fixed("Tag", card, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(40, -40), new Vector2(170, 64));
         Ui.Fill(tag, Theme.Gold, 32);

@@ -12,7 +12,7 @@ internal static class CompletePanel
     {
         var complete = Ui.Stretch("Complete", main);
         complete.AddComponent<FadeGroup>().alpha = 0;
-        Ui.Fill(complete, Theme.Shade, blocks: true);
+        Ui.Cover(complete);
         var controller = complete.AddComponent<GameCompleteController>();
         controller.mainManager = manager;
         controller.complete = complete;

@@ -88,6 +88,17 @@ internal static class Ui
         return b;
     }
 
+    /// <summary>
+    /// The dimmed backdrop of a pop-up or panel: it catches every press meant for what lies under it and is
+    /// drawn over the whole window, past the canvas's letterbox bars.
+    /// </summary>
+    public static Image Cover(UiObject o, Color? color = null)
+    {
+        var img = Fill(o, color ?? Theme.Shade, blocks: true);
+        img.coversWindow = true;
+        return img;
+    }
+
     /// <summary>The game's card look on an object: a cream panel with rounded corners and a soft brown outline.</summary>
     public static Image Card(UiObject o, float radius = Theme.Radius * 1.6f, float outline = 6, bool blocks = true)
     {
@@ -113,7 +124,7 @@ internal static class Ui
     public static (UiObject overlay, UiObject card) Popup(UiObject parent, string name, Vector2 cardSize, Action onClose, bool closeButton = true)
     {
         var overlay = Stretch(name, parent);
-        Fill(overlay, Theme.Shade, blocks: true);
+        Cover(overlay);
         overlay.AddComponent<KeyHandler>().onKey = k => { if (k == Keys.Back) onClose(); };
         var card = CenteredCard(overlay, "Card", cardSize);
         if (closeButton)

@@ -1,0 +1,85 @@
+namespace SilangKata.Platform;
+
+public enum DrawKind { Image, Text, PushClip, PopClip }
+
+/// <summary>
+/// One step of drawing a frame, in canvas units. Images and texts point at their component for what does not
+/// change how the step is placed (colour, picture, font); the list only adds where and how transparent.
+/// </summary>
+public readonly record struct DrawCommand(DrawKind kind, RectF rect, float alpha, Image? image = null, TextLabel? label = null,
+    bool pressed = false)
+{
+    /// <summary>An image that covers the whole window, past the canvas's letterbox bars.</summary>
+    public bool coversWindow => image is { coversWindow: true };
+}
+
+/// <summary>
+/// The tree turned into what a frame draws: rectangles, texts and clips in drawing order (parents before
+/// children, siblings in creation order), fade groups multiplied down, scroll areas clipping their children.
+/// It knows nothing of the window; a host plays it back. The list is reused from frame to frame, so a steady
+/// frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    DrawCommand[] commands = new DrawCommand[256];
+
+    public int Count { get; private set; }
+    public ref readonly DrawCommand this[int i] => ref commands[i];
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    Button? pressed;
+
+    /// <summary>Fills the list from the tree; <paramref name="pressedButton"/> is drawn with the pressed look.</summary>
+    public void Build(UiObject root, RectF canvas, Button? pressedButton = null)
+    {
+        Count = 0;
+        pressed = pressedButton;
+        Walk(root, canvas, 1f);
+        pressed = null;
+    }
+
+    public void Build(Engine engine) =>
+        Build(engine.Root, new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y), engine.PressedButton);
+
+    void Walk(UiObject o, RectF parentRect, float alpha)
+    {
+        if (!o.ActiveSelf) return;
+        var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is FadeGroup group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (!(alpha > 0)) return;
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.coversWindow || (rect.width > 0 && rect.height > 0):
+                    Add(new DrawCommand(DrawKind.Image, rect, alpha, image, pressed: pressed != null && pressed.gameObject == o));
+                    break;
+                case TextLabel label when label.text.Length > 0 && label.color.a * alpha > 0 && label.fontSize > 0:
+                    Add(new DrawCommand(DrawKind.Text, rect, alpha, label: label));
+                    break;
+            }
+        }
+
+        var children = o.Children;
+        if (children.Count == 0) return;
+        var clipped = false;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ScrollArea) clipped = true;
+        if (clipped)
+        {
+            if (rect.width <= 0 || rect.height <= 0) return;
+            Add(new DrawCommand(DrawKind.PushClip, rect, alpha));
+        }
+        for (var i = 0; i < children.Count; i++) Walk(children[i], rect, alpha);
+        if (clipped) Add(new DrawCommand(DrawKind.PopClip, rect, alpha));
+    }
+
+    void Add(in DrawCommand c)
+    {
+        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        commands[Count++] = c;
+    }
+}
