@@ -59,27 +59,69 @@ internal sealed class DesktopHost
         try
         {
             dataFolder = Path.GetFullPath(options.DataDir ?? DataFolders.DefaultForThisMachine());
-            Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return Fail($"cannot use the data folder: {e.Message}", 1);
+            return Fail($"cannot use the data folder: {e.Message}", 2);
         }
+        if (StartupChecks.DataFolderProblem(dataFolder) is { } folderProblem) return Fail(folderProblem, 2);
 
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryAcquire(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})", 2);
+        }
         World.Log = log;
         World.Resources = new DirectoryResources(assets);
-        World.Calendar = new SystemCalendar();
-        World.Random = new SharedRandom(options.Seed);
-        World.DataFolder = dataFolder;
-        World.Prefs = new FilePreferenceStore(dataFolder, log);
-        World.Browser = new DesktopBrowser(log);
+        if (folderLock == null)
+        {
+            // Nothing of the running game's is touched: no store, no database, no cleanup.
+            log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
+            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+                RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
+            return AlreadyRunning;
+        }
 
+        using (folderLock)
+        {
+            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
+            World.Calendar = new SystemCalendar();
+            World.Random = new SharedRandom(options.Seed);
+            World.DataFolder = dataFolder;
+            var prefs = new FilePreferenceStore(dataFolder, log);
+            prefs.FolderRecreated = () =>
+            {
+                if (!folderLock.Renew()) log.Log($"the data folder {dataFolder} was made again, and its lock could not be taken again");
+            };
+            World.Prefs = prefs;
+            World.Browser = new DesktopBrowser(log);
+            try
+            {
+                return RunWindow(createEngine, assets, options.Open, script, withAudio: true);
+            }
+            finally
+            {
+                // Every change was stored as it happened, unless the disk refused it: one last try.
+                if (!prefs.Flush()) log.Log($"the progress could not be saved in {dataFolder}; the last changes are lost");
+            }
+        }
+    }
+
+    /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
+    int RunWindow(Func<Vector2, Engine> create, string assets, string? open, List<ScriptCommand>? script, bool withAudio)
+    {
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 1);
-        var audio = RaylibAudioDevice.Open(assets, log);
+        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 2);
+        IAudioDevice audio = withAudio ? RaylibAudioDevice.Open(assets, log) : new SilentAudioDevice();
         var fonts = new FontCache(World.Resources, log);
         var textures = new TextureCache(World.Resources, log);
         try
@@ -89,9 +131,9 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(160, 160);
             World.Audio = audio;
             var canvas = Theme.CanvasSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var engine = createEngine(canvas);
-            if (options.Open != null && !TryOpen(engine, options.Open, out var error))
-                return Fail($"cannot open {options.Open}: {error}", 2);
+            var engine = create(canvas);
+            if (open != null && !TryOpen(engine, open, out var error))
+                return Fail($"cannot open {open}: {error}", 2);
             return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
         }
         finally

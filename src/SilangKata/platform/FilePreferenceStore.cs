@@ -1,20 +1,26 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace SilangKata.Platform;
 
 /// <summary>
 /// The preference store on disk: "prefs.json" in the data folder, one JSON object with integer entries as
-/// numbers and text entries as strings. It is read once; every set rewrites the whole file through a
-/// temporary file that is flushed to disk and then renamed over the old one, so a crash at any moment leaves
-/// either the old or the new file. A file that cannot be read is moved aside, never lost, and the store
-/// starts empty.
+/// numbers and text entries as strings. It is read once; a write replaces the whole file through a temporary
+/// file that is flushed to disk, renamed over the old one, and made durable by syncing the folder, so a crash
+/// or a power cut at any moment leaves either the old or the new file.
+/// Nothing the file holds is ever dropped: a file that cannot be read at all is moved aside (or copied, once per
+/// content, when it cannot be moved); an entry the game cannot use is kept under "key.unreadable"; a write that
+/// fails keeps the change in memory and is tried again with the next change and at quit.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
     const string TempSuffix = ".tmp";
+    const string BackupPrefix = FileName + ".unreadable-";
 
     static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -23,12 +29,36 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    static readonly UTF8Encoding LenientUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+
+    /// <summary>A value that is neither a 32-bit integer nor a text, kept as the JSON text it was read as.</summary>
+    sealed record Raw(string Json);
+
     readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
+    // Entries already found unusable and kept aside in this process: logged once, kept once.
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly ILog log;
+    int batchDepth;
+    bool loading;
+    bool dirty;
+    bool failing;
+    bool folderSyncReported;
 
     public string Folder { get; }
     public string FilePath { get; }
+    /// <summary>Completed durable rewrites of the file since it was opened.</summary>
+    public int Rewrites { get; private set; }
+    /// <summary>Rewrites whose rename was made durable by syncing the folder (all of them, where the system can).</summary>
+    public int FolderSyncs { get; private set; }
+    /// <summary>True while the last write failed; the unsaved changes are still in memory.</summary>
+    public bool SavesFailing => failing;
+    /// <summary>Called when a write finds the data folder gone and makes it again (the folder's lock went with it).</summary>
+    public Action? FolderRecreated { get; set; }
 
+    /// <summary>
+    /// Opens the store of <paramref name="folder"/>. Only one process may do so at a time: the caller holds the
+    /// folder's <see cref="DataFolderLock"/>, since opening removes the temporary files a crash left behind.
+    /// </summary>
     public FilePreferenceStore(string folder, ILog log)
     {
         this.log = log;
@@ -36,19 +66,45 @@ public sealed class FilePreferenceStore : IPreferenceStore
         FilePath = Path.Combine(Folder, FileName);
         Directory.CreateDirectory(Folder);
         RemoveStaleTempFiles();
-        Load();
+        loading = true;
+        try
+        {
+            Load();
+        }
+        finally
+        {
+            loading = false;
+        }
     }
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0)
-        => entries.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    {
+        if (!entries.TryGetValue(key, out var v)) return defaultValue;
+        if (v is int i) return i;
+        // A hand-edited "coins":"500" means 500.
+        if (v is string s && TryParseWhole(s, out var n)) return n;
+        if (ReportUnusable(key, v, "a whole number")) Save();
+        return defaultValue;
+    }
 
     public string GetString(string key, string defaultValue = "")
-        => entries.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    {
+        if (!entries.TryGetValue(key, out var v)) return defaultValue;
+        if (v is string s) return s;
+        if (ReportUnusable(key, v, "a text")) Save();
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
+        if (entries.TryGetValue(key, out var old))
+        {
+            if (old is int i && i == value) { RetryIfDirty(); return; }
+            if (old is Raw || (old is string s && !TryParseWhole(s, out _))) ReportUnusable(key, old, "a whole number");
+        }
+        reported.Remove(key);
         entries[key] = value;
         Save();
     }
@@ -56,81 +112,240 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (entries.TryGetValue(key, out var old))
+        {
+            if (old is string s && s == value) { RetryIfDirty(); return; }
+            if (old is Raw) ReportUnusable(key, old, "a text");
+        }
+        reported.Remove(key);
         entries[key] = value;
         Save();
+    }
+
+    public IDisposable BeginBatch()
+    {
+        batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>Writes what is not on disk yet (after a failed write); true when everything is stored.</summary>
+    public bool Flush() => !dirty || Write();
+
+    sealed class Batch(FilePreferenceStore store) : IDisposable
+    {
+        bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            if (--store.batchDepth == 0 && store.dirty) store.Write();
+        }
+    }
+
+    static bool TryParseWhole(string s, out int n)
+        => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out n);
+
+    /// <summary>
+    /// An entry of the wrong kind: the game goes on with its default, and the stored text is kept under
+    /// "key.unreadable" (then ".unreadable.2", ...) so that no later write of the key loses it.
+    /// </summary>
+    /// <returns>True when a new entry was added to keep it.</returns>
+    bool ReportUnusable(string key, object value, string wanted)
+    {
+        if (!reported.Add(key)) return false;
+        var text = value switch
+        {
+            int i => i.ToString(CultureInfo.InvariantCulture),
+            string s => s,
+            Raw r => r.Json,
+            _ => value.ToString() ?? "",
+        };
+        var kept = KeepAside(key, text, out var added);
+        log.Log($"{FileName}: \"{key}\" holds {Clip(text)}, which is not {wanted}; it is kept under \"{kept}\" and the game uses its default");
+        return added;
+    }
+
+    string KeepAside(string key, string text, out bool added)
+    {
+        added = false;
+        for (var n = 1; ; n++)
+        {
+            var name = n == 1 ? key + ".unreadable" : $"{key}.unreadable.{n}";
+            if (!entries.TryGetValue(name, out var there))
+            {
+                entries[name] = text;
+                dirty = added = true;
+                return name;
+            }
+            if (there is string s && s == text) return name;
+        }
     }
 
     // ---- reading ---------------------------------------------------------------------------------------------
 
     void Load()
     {
-        byte[] bytes;
-        try
-        {
-#pragma warning disable RS0030 // the platform layer is where files are read
-            if (!System.IO.File.Exists(FilePath)) return;
-            bytes = System.IO.File.ReadAllBytes(FilePath);
-#pragma warning restore RS0030
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it cannot be read ({e.Message})");
-            return;
-        }
+        var bytes = ReadFile();
+        if (bytes == null) return;
 
+        // A byte-order mark is not JSON but says nothing wrong about the content.
+        var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                SetAside($"it holds a JSON {doc.RootElement.ValueKind}, not an object");
-                return;
-            }
-            foreach (var member in doc.RootElement.EnumerateObject()) LoadEntry(member);
+            doc = JsonDocument.Parse(bytes.AsMemory(start));
         }
         catch (JsonException e)
         {
-            entries.Clear();
-            SetAside($"it is not valid JSON ({e.Message})");
+            SetAside(bytes, $"it is not valid JSON ({e.Message})");
+            return;
         }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside(bytes, $"it holds a JSON {doc.RootElement.ValueKind}, not an object");
+                return;
+            }
+            if (!Utf8.IsValid(bytes.AsSpan(start)))
+            {
+                // The readable entries are used; the exact bytes of the others survive only in a copy.
+                var copy = KeepCopy(bytes, out var error);
+                log.Log(copy != null
+                    ? $"{FileName} holds bytes that are not UTF-8 text; an exact copy is kept as {copy} and the entries that can be read are used"
+                    : $"{FileName} holds bytes that are not UTF-8 text, and no copy could be kept ({error}); the entries that can be read are used");
+            }
+            foreach (var member in doc.RootElement.EnumerateObject()) LoadEntry(member);
+        }
+    }
+
+    /// <summary>The bytes of the file; null when there is none or it was set aside.</summary>
+    byte[]? ReadFile()
+    {
+        if (Directory.Exists(FilePath))
+        {
+            SetAside(null, "it is a folder, not a file");
+            return null;
+        }
+        if (!Exists(FilePath)) return null;
+        try
+        {
+            var bytes = ReadRegularFile(FilePath);
+            // A FIFO, socket or terminal: reading it could wait forever.
+            if (bytes == null) SetAside(null, "it is not a regular file");
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(null, $"it cannot be read ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <summary>The bytes of a regular file; null for anything a read could wait on for ever.</summary>
+    static byte[]? ReadRegularFile(string path)
+    {
+        using var handle = UnixFiles.OpenForReading(path);
+        long length;
+        try
+        {
+            length = RandomAccess.GetLength(handle);
+        }
+        catch (NotSupportedException)
+        {
+            return null;
+        }
+        if (length > int.MaxValue) throw new IOException($"it is {length} bytes long");
+        var bytes = new byte[length];
+        var read = 0;
+        while (read < bytes.Length)
+        {
+            var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+            if (n == 0) break;
+            read += n;
+        }
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     void LoadEntry(JsonProperty member)
     {
-        switch (member.Value.ValueKind)
+        string name;
+        try
         {
-            case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
-                entries[member.Name] = i;
+            name = member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            // A name that is not text cannot be asked for by the game; its value is kept under a readable form of it.
+            var shown = Lenient(JsonMarshal.GetRawUtf8PropertyName(member));
+            var kept = KeepAside(shown, RawText(member.Value), out _);
+            log.Log($"{FileName}: an entry name is not UTF-8 text ({Clip(shown)}); its value is kept under \"{kept}\"");
+            return;
+        }
+
+        var value = member.Value;
+        if (!Utf8.IsValid(JsonMarshal.GetRawUtf8Value(value)))
+        {
+            // Written back, its replacement characters would pass for the real value: keep it only aside.
+            var kept = KeepAside(name, RawText(value), out _);
+            log.Log($"{FileName}: \"{name}\" is not UTF-8 text; it is kept under \"{kept}\" and the game uses its default");
+            return;
+        }
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Number when value.TryGetInt32(out var i):
+                entries[name] = i;
                 return;
             case JsonValueKind.String:
                 try
                 {
-                    entries[member.Name] = member.Value.GetString()!;
+                    entries[name] = value.GetString()!;
                     return;
                 }
                 catch (InvalidOperationException)
                 {
-                    break; // a lone surrogate escape: not text this store could have written
+                    break; // a lone surrogate escape: not text the game can use
                 }
         }
-        log.Log($"{FileName}: skipped entry \"{member.Name}\": {Clip(member.Value.GetRawText())} is neither a 32-bit integer nor a text");
+        // Kept as written: the game may never ask for it, and if it does, it is kept aside before it is replaced.
+        entries[name] = new Raw(RawText(value));
     }
 
-    /// <summary>Moves the unreadable file to a name no earlier backup has, so a later start cannot overwrite it.</summary>
-    void SetAside(string why)
+    static string RawText(JsonElement value) => Lenient(JsonMarshal.GetRawUtf8Value(value));
+
+    static string Lenient(ReadOnlySpan<byte> utf8) => LenientUtf8.GetString(utf8);
+
+    /// <summary>
+    /// Moves the unreadable file to a backup name; when it cannot be moved, keeps a copy of its bytes instead
+    /// (one per content, so an immovable file is not copied again at every start). The store starts empty.
+    /// </summary>
+    void SetAside(byte[]? bytes, string why)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var moved = MoveAside(out var error);
+        if (moved != null)
+        {
+            log.Log($"{FileName} could not be used because {why}; it was kept as {moved} and the preferences start empty");
+            return;
+        }
+        var copy = bytes == null ? null : KeepCopy(bytes, out error);
+        log.Log(copy != null
+            ? $"{FileName} could not be used because {why}, and could not be moved aside ({error}); its content is kept as {copy} and the preferences start empty"
+            : $"{FileName} could not be used because {why}, and could not be moved aside ({error}); the preferences start empty");
+    }
+
+    string? MoveAside(out string error)
+    {
+        error = "no free backup name";
         for (var n = 1; n < 1000; n++)
         {
-            var backup = Path.Combine(Folder, $"{FileName}.unreadable-{stamp}" + (n == 1 ? "" : $"-{n}"));
+            var backup = BackupName(n);
             try
             {
-#pragma warning disable RS0030 // the platform layer is where files are moved
-                if (System.IO.File.Exists(backup)) continue;
-                System.IO.File.Move(FilePath, backup, overwrite: false);
-#pragma warning restore RS0030
-                log.Log($"{FileName} could not be used because {why}; it was kept as {Path.GetFileName(backup)} and the preferences start empty");
-                return;
+                if (Exists(backup) || Directory.Exists(backup)) continue;
+                UnixFiles.MoveToNewName(FilePath, backup);
+                UnixFiles.SyncFolder(Folder);
+                return Path.GetFileName(backup);
             }
             catch (IOException) when (Exists(backup))
             {
@@ -138,11 +353,55 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Log($"{FileName} could not be used because {why}, and could not be moved aside ({e.Message}); the preferences start empty");
-                return;
+                error = e.Message;
+                return null;
             }
         }
-        log.Log($"{FileName} could not be used because {why}, and no free backup name was found; the preferences start empty");
+        return null;
+    }
+
+    /// <summary>The name of a backup holding exactly these bytes: an existing one, else a new copy.</summary>
+    string? KeepCopy(byte[] bytes, out string error)
+    {
+        error = "no free backup name";
+        try
+        {
+            foreach (var existing in Directory.EnumerateFiles(Folder, BackupPrefix + "*"))
+            {
+                if (new FileInfo(existing).Length != bytes.Length) continue;
+                if (ReadRegularFile(existing) is { } kept && kept.AsSpan().SequenceEqual(bytes)) return Path.GetFileName(existing);
+            }
+            for (var n = 1; n < 1000; n++)
+            {
+                var backup = BackupName(n);
+                if (Exists(backup) || Directory.Exists(backup)) continue;
+                try
+                {
+                    using (var stream = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                    {
+                        stream.Write(bytes);
+                        stream.Flush(flushToDisk: true);
+                    }
+                    UnixFiles.SyncFolder(Folder);
+                    return Path.GetFileName(backup);
+                }
+                catch (IOException) when (Exists(backup))
+                {
+                    // Taken meanwhile: try the next name.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+        return null;
+    }
+
+    string BackupName(int n)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        return Path.Combine(Folder, BackupPrefix + stamp + (n == 1 ? "" : $"-{n}"));
     }
 
 #pragma warning disable RS0030
@@ -172,9 +431,27 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     void Save()
     {
+        dirty = true;
+        if (batchDepth == 0 && !loading) Write();
+    }
+
+    void RetryIfDirty()
+    {
+        if (dirty && batchDepth == 0 && !loading) Write();
+    }
+
+    /// <summary>Replaces the file with every entry; false (the change kept in memory) when that fails.</summary>
+    bool Write()
+    {
         var temp = Path.Combine(Folder, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
+            if (!Directory.Exists(Folder))
+            {
+                Directory.CreateDirectory(Folder);
+                log.Log($"the data folder {Folder} had gone and was made again");
+                FolderRecreated?.Invoke();
+            }
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, WriterOptions))
@@ -182,8 +459,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
                     writer.WriteStartObject();
                     foreach (var (key, value) in entries)
                     {
-                        if (value is int i) writer.WriteNumber(key, i);
-                        else writer.WriteString(key, (string)value);
+                        switch (value)
+                        {
+                            case int i: writer.WriteNumber(key, i); break;
+                            case string s: writer.WriteString(key, s); break;
+                            case Raw r:
+                                writer.WritePropertyName(key);
+                                writer.WriteRawValue(r.Json);
+                                break;
+                        }
                     }
                     writer.WriteEndObject();
                 }
@@ -192,14 +476,33 @@ public sealed class FilePreferenceStore : IPreferenceStore
 #pragma warning disable RS0030 // the platform layer is where files are written
             System.IO.File.Move(temp, FilePath, overwrite: true);
 #pragma warning restore RS0030
+            // The rename lives in the folder: without this a power cut can bring back the old file.
+            if (UnixFiles.SyncFolder(Folder)) FolderSyncs++;
+            else if (!folderSyncReported)
+            {
+                folderSyncReported = true;
+                log.Log($"{FileName}: the data folder could not be synced; a power cut may undo the last save");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The value stays in memory and the next set writes everything again; the game has no way to
-            // handle a full or read-only disk, so it must not crash over one.
-            log.Log($"{FileName}: could not be written ({e.Message}); the change is kept in memory only");
             TryDelete(temp);
+            dirty = true;
+            if (!failing)
+            {
+                failing = true;
+                log.Log($"{FileName}: could not be written ({e.Message}); the changes are kept and saved again with the next change");
+            }
+            return false;
         }
+        Rewrites++;
+        dirty = false;
+        if (failing)
+        {
+            failing = false;
+            log.Log($"{FileName}: saved again; the changes kept meanwhile are stored");
+        }
+        return true;
     }
 
     static void TryDelete(string path)

@@ -14,6 +14,22 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     /// <summary>Stores the value durably before it returns.</summary>
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Holds back the sets of one player action until the returned scope ends, then stores them all in one
+    /// durable write. Scopes nest; the outermost one writes. A store that writes nothing to disk ignores it.
+    /// </summary>
+    IDisposable BeginBatch() => NoBatch.Instance;
+
+    /// <summary>True while changes cannot be stored: they are kept and stored again with the next change.</summary>
+    bool SavesFailing => false;
+}
+
+/// <summary>The batch of a store that has nothing to hold back.</summary>
+public sealed class NoBatch : IDisposable
+{
+    public static readonly NoBatch Instance = new();
+    public void Dispose() { }
 }
 
 /// <summary>Packaged resources: texts and bytes addressed by a path under assets/, without extension.</summary>

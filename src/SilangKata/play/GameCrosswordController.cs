@@ -372,6 +372,8 @@ public sealed class GameCrosswordController : Component
             if (!cell.CheckAnswer()) return;
         }
 
+        // The solved answer, its coins and a finished crossword with its reward are stored in one write.
+        using var action = World.Prefs.BeginBatch();
         switch (gameMode)
         {
             case GameMode.OFA: CloudVariables.SaveNewSolvedOfaQuestion(id, selectedQuestion); break;

@@ -115,6 +115,8 @@ public sealed class GameHintsController : Component
         foreach (var x in question.cellIds)
             if (!Board.cells[x].isRevealed) open.Add(x);
         if (open.Count == 0) return;
+        // The charge, the record and an answer the revealed letter completes are stored in one write.
+        using var action = World.Prefs.BeginBatch();
         var cell = open[World.Random.Range(0, open.Count)];
         var board = Board;
         switch (board.gameMode)
@@ -134,6 +136,7 @@ public sealed class GameHintsController : Component
         if (CloudVariables.coins < HINT2_COST) return;
         var question = Panel.question;
         if (question == null) return;
+        using var action = World.Prefs.BeginBatch();
         var board = Board;
         switch (board.gameMode)
         {

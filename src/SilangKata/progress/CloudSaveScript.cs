@@ -23,6 +23,8 @@ public sealed class CloudSaveScript : Component
         World.Log.Log("CloudSaveScript Start");
         instance = this;
         var prefs = World.Prefs;
+        // A first start creates seven entries: one write. A later start changes nothing and writes nothing.
+        using var startUp = prefs.BeginBatch();
         if (!prefs.HasKey(SAVE_NAME)) prefs.SetString(SAVE_NAME, "");
         if (isSetup) return;
         Init();

@@ -65,6 +65,7 @@ public static partial class CloudVariables
 
     public static void AddRelaxHints1Used(int cell)
     {
+        using var action = World.Prefs.BeginBatch(); // coins and document in one write
         AddUnique(relaxHints1Used!, cell);
         Charge(LETTER_HINT_COST);
         SaveRelaxData();
@@ -72,6 +73,7 @@ public static partial class CloudVariables
 
     public static void AddRelaxHints2Used(int question)
     {
+        using var action = World.Prefs.BeginBatch(); // coins and document in one write
         AddUnique(relaxHints2Used!, question);
         Charge(LETTER_REMOVAL_HINT_COST);
         SaveRelaxData();
@@ -122,6 +124,7 @@ public static partial class CloudVariables
 
     public static void AddOfaHints1Used(int level, int cell)
     {
+        using var action = World.Prefs.BeginBatch(); // coins and document in one write
         AddUnique(ListOf(ofaHints1Used!, level), cell);
         Charge(LETTER_HINT_COST);
         SaveOfaData();
@@ -129,6 +132,7 @@ public static partial class CloudVariables
 
     public static void AddOfaHints2Used(int level, int question)
     {
+        using var action = World.Prefs.BeginBatch(); // coins and document in one write
         AddUnique(ListOf(ofaHints2Used!, level), question);
         Charge(LETTER_REMOVAL_HINT_COST);
         SaveOfaData();

@@ -121,6 +121,7 @@ public static partial class CloudVariables
     /// <summary>Records a cell revealed by the letter hint and charges for it (also when the cell was recorded).</summary>
     public static void AddHints1Used(int crossword, int cell)
     {
+        using var action = World.Prefs.BeginBatch(); // coins and document in one write
         AddUnique(ListOf(hints1Used!, crossword), cell);
         Charge(LETTER_HINT_COST);
         CloudSaveScript.SaveData();
@@ -129,6 +130,7 @@ public static partial class CloudVariables
     /// <summary>Records a clue given the letter-removal hint and charges for it (also when it was recorded).</summary>
     public static void AddHints2Used(int crossword, int question)
     {
+        using var action = World.Prefs.BeginBatch(); // coins and document in one write
         AddUnique(ListOf(hints2Used!, crossword), question);
         Charge(LETTER_REMOVAL_HINT_COST);
         CloudSaveScript.SaveData();
@@ -161,6 +163,7 @@ public static partial class CloudVariables
         rewardCount = rewardId;
         coins += coinsObtained;
         var prefs = World.Prefs;
+        using var action = prefs.BeginBatch();
         prefs.SetInt(DATA_COINS, coins);
         prefs.SetString(DATA_LAST_REWARD, LastRewardToText(lastReward));
         prefs.SetInt(DATA_REWARD_COUNT, rewardCount);

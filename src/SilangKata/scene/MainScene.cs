@@ -59,6 +59,8 @@ public static class MainScene
         var ads = services.AddComponent<AdService>();
         ads.mainManager = manager;
         ads.sdk = AdCard.Build(root, services);
+        // Last, so that it shows over every screen and advert.
+        SaveNoticeBanner.Build(root);
 
         // Audio first (its instance is set at creation), then the saved game before anything reads coins,
         // then the manager; the rest follows in tree order.

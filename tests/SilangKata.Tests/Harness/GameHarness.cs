@@ -52,14 +52,16 @@ public sealed class GameHarness
 
     public static string FixturesFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
-    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null)
+    /// <param name="store">A store to play on instead of <see cref="Prefs"/> (a real file store, to count its writes).</param>
+    public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null,
+        IPreferenceStore? store = null)
     {
         ResetProcessState();
         Prefs = prefs ?? new MemoryPreferenceStore();
         Calendar = new FixedCalendar(now ?? new DateTime(2026, 12, 22, 10, 0, 0));
         Log = new MemoryLog();
         Audio = new RecordingAudioDevice();
-        World.Prefs = Prefs;
+        World.Prefs = store ?? Prefs;
         World.Calendar = Calendar;
         World.Log = Log;
         World.Audio = Audio;

@@ -60,15 +60,16 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_getter_of_the_other_kind_gives_the_default()
+    public void A_getter_of_the_other_kind_gives_the_default_except_for_whole_numbers_in_text()
     {
         var store = Open();
         store.SetString("text", "12");
+        store.SetString("word", "twelve");
         store.SetInt("number", 12);
         var again = Open();
-        Assert.Equal(-1, again.GetInt("text", -1));
+        Assert.Equal(12, again.GetInt("text", -1));
+        Assert.Equal(-1, again.GetInt("word", -1));
         Assert.Equal("none", again.GetString("number", "none"));
-        Assert.Equal(0, again.GetInt("text"));
     }
 
     [Fact]
@@ -134,18 +135,20 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Values_of_other_kinds_are_skipped_with_a_log_line()
+    public void Values_of_other_kinds_are_kept_as_written_through_later_saves()
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(PrefsFile,
-            "{\"coins\":7,\"flag\":true,\"ratio\":1.5,\"big\":3000000000,\"none\":null,\"list\":[1],\"obj\":{},\"name\":\"Budi\"}");
+            "{\"coins\":7,\"flag\":true,\"ratio\":1.5,\"big\":3000000000,\"none\":null,\"list\":[1, 2],\"obj\":{\"a\":\"b\"},\"name\":\"Budi\"}");
 
-        var store = Open();
+        Open().SetInt("coins", 8);
 
-        Assert.Equal(7, store.GetInt("coins"));
-        Assert.Equal("Budi", store.GetString("name"));
-        foreach (var key in new[] { "flag", "ratio", "big", "none", "list", "obj" }) Assert.False(store.HasKey(key), key);
-        Assert.Equal(6, log.lines.Count);
-        Assert.DoesNotContain(FilesInFolder(), f => f.Contains("unreadable", StringComparison.Ordinal));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsFile));
+        var root = doc.RootElement;
+        Assert.Equal(8, root.GetProperty("coins").GetInt32());
+        Assert.Equal("Budi", root.GetProperty("name").GetString());
+        Assert.Equal(["true", "1.5", "3000000000", "null", "[1, 2]", "{\"a\":\"b\"}"],
+            new[] { "flag", "ratio", "big", "none", "list", "obj" }.Select(k => root.GetProperty(k).GetRawText()));
+        Assert.Empty(log.lines);
     }
 }
