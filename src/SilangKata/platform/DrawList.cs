@@ -41,14 +41,35 @@ public sealed class DrawList
     public void Build(Engine engine) =>
         Build(engine.Root, new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y), engine.PressedButton);
 
+    // The part of a screen that rises into place while the screen comes in, and the screen's transition.
+    UiObject? movingPart;
+    Transition? movingOwner;
+
     void Walk(UiObject o, RectF parentRect, float alpha)
     {
-        if (!o.ActiveSelf) return;
-        var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
         var components = o.Components;
+        Transition? transition = null;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Transition t) transition = t;
+        // A screen on its way out is gone for the game but still drawn, fading.
+        if (!o.ActiveSelf && transition is not { Closing: true }) return;
+
+        var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
         for (var i = 0; i < components.Count; i++)
             if (components[i] is FadeGroup group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (!(alpha > 0)) return;
+        var (outerPart, outerOwner) = (movingPart, movingOwner);
+        if (transition != null)
+        {
+            alpha *= transition.Alpha;
+            if (transition.moving == null) rect = Offset(rect, transition.OffsetOf(o));
+            else (movingPart, movingOwner) = (transition.moving, transition);
+        }
+        if (o == movingPart && movingOwner != null) rect = Offset(rect, movingOwner.OffsetOf(o));
+        if (!(alpha > 0))
+        {
+            (movingPart, movingOwner) = (outerPart, outerOwner);
+            return;
+        }
 
         for (var i = 0; i < components.Count; i++)
         {
@@ -63,6 +84,12 @@ public sealed class DrawList
             }
         }
 
+        WalkChildren(o, components, rect, alpha);
+        (movingPart, movingOwner) = (outerPart, outerOwner);
+    }
+
+    void WalkChildren(UiObject o, IReadOnlyList<Component> components, RectF rect, float alpha)
+    {
         var children = o.Children;
         if (children.Count == 0) return;
         var clipped = false;
@@ -76,6 +103,9 @@ public sealed class DrawList
         for (var i = 0; i < children.Count; i++) Walk(children[i], rect, alpha);
         if (clipped) Add(new DrawCommand(DrawKind.PopClip, rect, alpha));
     }
+
+    static RectF Offset(RectF r, System.Numerics.Vector2 by) =>
+        by == default ? r : r with { x = r.x + by.X, y = r.y + by.Y };
 
     void Add(in DrawCommand c)
     {

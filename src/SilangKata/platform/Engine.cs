@@ -159,6 +159,36 @@ public sealed class Engine
     Vector2 pressStart, lastPointer;
     bool dragging;
     double lastDragTime;
+    /// <summary>Screens on their way out: still drawn fading, and still catching presses aimed at them.</summary>
+    readonly List<Transition> closing = [];
+
+    internal void Closed(Transition t)
+    {
+        if (!closing.Contains(t)) closing.Add(t);
+    }
+
+    /// <summary>The screens being drawn on their way out, topmost last.</summary>
+    public IReadOnlyList<Transition> ClosingScreens => closing;
+
+    /// <summary>Whether any screen is still coming in or going (input to it is off meanwhile).</summary>
+    public bool TransitionsMoving
+    {
+        get
+        {
+            if (closing.Count > 0) return true;
+            foreach (var c in components)
+                if (c is Transition { Showing: true } t && t.gameObject.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    bool OnClosingScreen(Vector2 p)
+    {
+        foreach (var t in closing)
+            if (t.Closing && !t.gameObject.Destroyed && t.rectTransform.canvasRect.Contains(p)) return true;
+        return false;
+    }
+
     /// <summary>Where a screen that a click closed lay, and the frame it closed in (see <see cref="HandlePointer"/>).</summary>
     RectF closedCover;
     long closedCoverFrame = -1;
@@ -179,6 +209,8 @@ public sealed class Engine
                 // A second press queued in the frame a click closed a screen was aimed at that screen:
                 // it must not land on what the screen covered.
                 if (closedCoverFrame == Clock.frameCount && closedCover.Contains(e.position)) return;
+                // So is a press on a screen still fading out: it belongs to that screen, not to what it uncovers.
+                if (OnClosingScreen(e.position)) return;
                 var target = InputRouter.Route(Root, e.position);
                 if (target == null) return;
                 InputRouter.Find<PressHandler>(target)?.onPointerDown?.Invoke();
@@ -248,6 +280,7 @@ public sealed class Engine
         try
         {
             Clock.Advance(deltaTime);
+            closing.RemoveAll(t => !t.Closing || t.gameObject.Destroyed);
             keysDown.Clear();
             keysUp.Clear();
             while (inputQueue.Count > 0)

@@ -72,11 +72,14 @@ public static class InputRouter
         return o.GetComponent<KeyHandler>();
     }
 
-    /// <summary>Whether a fade group on the element or above it has input switched off.</summary>
+    /// <summary>Whether a fade group on the element or above it has input switched off, or it is still coming in.</summary>
     public static bool IsBlocked(UiObject o)
     {
         for (var a = o; a != null; a = a.Parent)
+        {
             if (a.GetComponent<FadeGroup>() is { takesInput: false }) return true;
+            if (a.GetComponent<Transition>() is { Showing: true }) return true;
+        }
         return false;
     }
 

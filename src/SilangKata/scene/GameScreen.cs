@@ -14,6 +14,7 @@ internal static class GameScreen
 
         // The board area between the top bar and the clue panel.
         var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight + 24, top: MainScene.TopBarHeight);
+        Ui.ScreenTransition(crossword);
         var header = Ui.Node("Header", crossword);
         header.Rect.Region(0, 0.86f, 1, 1);
         Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked);
@@ -61,6 +62,7 @@ internal static class GameScreen
         var panel = Ui.Fixed("Question", game, LayoutRect.BottomCenter, LayoutRect.BottomCenter, Vector2.Zero, new Vector2(0, MainScene.QuestionPanelHeight));
         panel.Rect.anchorMin = new Vector2(0, 0);
         panel.Rect.anchorMax = new Vector2(1, 0);
+        Ui.ScreenTransition(panel);
 
         var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10), new Vector2(-60, 200));
         clue.Rect.anchorMin = new Vector2(0, 1);

@@ -12,6 +12,7 @@ internal static class HintsPanel
     {
         var hints = Ui.Stretch("Hints", main);
         Ui.Cover(hints);
+        hints.AddComponent<Transition>();
         var controller = hints.AddComponent<GameHintsController>();
         controller.mainManager = manager;
         controller.hints = hints;

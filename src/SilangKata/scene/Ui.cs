@@ -99,6 +99,15 @@ internal static class Ui
         return img;
     }
 
+    /// <summary>A screen that comes in rising and fading instead of cutting, and fades when it goes.</summary>
+    public static Transition ScreenTransition(UiObject screen)
+    {
+        var t = screen.AddComponent<Transition>();
+        t.rise = 40;
+        t.showSeconds = 0.25f;
+        return t;
+    }
+
     /// <summary>The game's card look on an object: a cream panel with rounded corners and a soft brown outline.</summary>
     public static Image Card(UiObject o, float radius = Theme.Radius * 1.6f, float outline = 6, bool blocks = true)
     {
@@ -125,6 +134,7 @@ internal static class Ui
     {
         var overlay = Stretch(name, parent);
         Cover(overlay);
+        overlay.AddComponent<Transition>();
         overlay.AddComponent<KeyHandler>().onKey = k => { if (k == Keys.Back) onClose(); };
         var card = CenteredCard(overlay, "Card", cardSize);
         if (closeButton)

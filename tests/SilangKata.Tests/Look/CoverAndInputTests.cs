@@ -55,8 +55,10 @@ public class CoverAndInputTests
         Assert.Equal(["upper Escape"], log);
     }
 
-    [Fact]
-    public void A_second_press_in_the_frame_a_click_closed_the_hints_panel_never_reaches_the_board()
+    [Theory]
+    [InlineData(0)] // both presses queued in one frame
+    [InlineData(3)] // a double click a tenth of a second apart, the panel fading out
+    public void The_second_press_of_a_double_click_that_closed_the_hints_panel_never_reaches_the_board(int framesBetween)
     {
         var game = new GameHarness();
         game.Open("classic:0");
@@ -70,9 +72,11 @@ public class CoverAndInputTests
 
         // Another answer's square, under the panel: a double click on the close button would land there.
         var other = game.Board.cells.Values.First(c => c.acrossId != selected && c.downId != selected);
+        game.Settle();
         var close = game.Find("Main/Hints/Panel/Close").Rect.canvasRect.center;
         game.Engine.PointerDown(close);
         game.Engine.PointerUp(close);
+        game.Frame(framesBetween);
         var square = other.rectTransform.canvasRect.center;
         game.Engine.PointerDown(square);
         game.Engine.PointerUp(square);
@@ -102,6 +106,7 @@ public class CoverAndInputTests
         sdk.Show("Android_Interstitial", new NullListener());
         game.Frame(2);
         game.Manager.contentErrorPopup.SetActive(true);
+        game.Settle();
 
         var list = new DrawList();
         list.Build(game.Engine);
