@@ -54,10 +54,10 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
                     PopClip();
                     break;
                 case DrawKind.Image when hiddenDepth == 0:
-                    DrawImage(c.image!, Placement(c, fit), c.alpha, c.pressed);
+                    DrawImage(c.image!, Placement(c, fit), c.alpha, c.pressed, c.scale);
                     break;
                 case DrawKind.Text when hiddenDepth == 0:
-                    DrawLabel(c.label!, fit.ToScreen(c.rect), c.alpha);
+                    DrawLabel(c.label!, fit.ToScreen(c.rect), c.alpha, c.scale);
                     break;
             }
         }
@@ -74,10 +74,10 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
 
     // ---- images ------------------------------------------------------------------------------------------
 
-    void DrawImage(Image image, ScreenRect r, float alpha, bool isPressed)
+    void DrawImage(Image image, ScreenRect r, float alpha, bool isPressed, float zoom)
     {
         if (r.IsEmpty) return;
-        var scale = fit.Scale;
+        var scale = fit.Scale * zoom;
         var radius = MathF.Max(0, image.cornerRadius * scale);
         var color = image.color;
         if (isPressed) color = color with { r = color.r * PressedShade, g = color.g * PressedShade, b = color.b * PressedShade };
@@ -183,11 +183,11 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
 
     // ---- text --------------------------------------------------------------------------------------------
 
-    void DrawLabel(TextLabel label, ScreenRect r, float alpha)
+    void DrawLabel(TextLabel label, ScreenRect r, float alpha, float zoom)
     {
         if (string.IsNullOrEmpty(label.text) || !(label.color.a * alpha > 0) || !(label.fontSize > 0)) return;
         fonts.Require(label.font, label.text);
-        var scale = fit.Scale;
+        var scale = fit.Scale * zoom;
         var px = label.fontSize * scale;
         if (label.autoFit)
         {

@@ -64,6 +64,15 @@ public sealed class TextLabel : Component
     public bool raycastTarget;
 }
 
+/// <summary>
+/// Draws the object and everything on it larger or smaller about its centre, text included, without moving
+/// its layout: for a moment of feedback (a solved answer's squares pulse). Hit-testing ignores it.
+/// </summary>
+public sealed class Zoom : Component
+{
+    public float scale = 1f;
+}
+
 /// <summary>A click is a press and a release on the same button.</summary>
 public sealed class Button : Component
 {

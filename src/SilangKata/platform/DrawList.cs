@@ -7,7 +7,7 @@ public enum DrawKind { Image, Text, PushClip, PopClip }
 /// change how the step is placed (colour, picture, font); the list only adds where and how transparent.
 /// </summary>
 public readonly record struct DrawCommand(DrawKind kind, RectF rect, float alpha, Image? image = null, TextLabel? label = null,
-    bool pressed = false)
+    bool pressed = false, float scale = 1f)
 {
     /// <summary>An image that covers the whole window, past the canvas's letterbox bars.</summary>
     public bool coversWindow => image is { coversWindow: true };
@@ -34,7 +34,7 @@ public sealed class DrawList
     {
         Count = 0;
         pressed = pressedButton;
-        Walk(root, canvas, 1f);
+        Walk(root, canvas, 1f, 1f);
         pressed = null;
     }
 
@@ -45,7 +45,7 @@ public sealed class DrawList
     UiObject? movingPart;
     Transition? movingOwner;
 
-    void Walk(UiObject o, RectF parentRect, float alpha)
+    void Walk(UiObject o, RectF parentRect, float alpha, float scale)
     {
         var components = o.Components;
         Transition? transition = null;
@@ -56,7 +56,14 @@ public sealed class DrawList
 
         var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is FadeGroup group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+            else if (components[i] is Zoom { scale: not 1f } zoom)
+            {
+                rect = Scaled(rect, zoom.scale);
+                scale *= zoom.scale;
+            }
+        }
         var (outerPart, outerOwner) = (movingPart, movingOwner);
         if (transition != null)
         {
@@ -76,19 +83,19 @@ public sealed class DrawList
             switch (components[i])
             {
                 case Image image when image.coversWindow || (rect.width > 0 && rect.height > 0):
-                    Add(new DrawCommand(DrawKind.Image, rect, alpha, image, pressed: pressed != null && pressed.gameObject == o));
+                    Add(new DrawCommand(DrawKind.Image, rect, alpha, image, pressed: pressed != null && pressed.gameObject == o, scale: scale));
                     break;
                 case TextLabel label when label.text.Length > 0 && label.color.a * alpha > 0 && label.fontSize > 0:
-                    Add(new DrawCommand(DrawKind.Text, rect, alpha, label: label));
+                    Add(new DrawCommand(DrawKind.Text, rect, alpha, label: label, scale: scale));
                     break;
             }
         }
 
-        WalkChildren(o, components, rect, alpha);
+        WalkChildren(o, components, rect, alpha, scale);
         (movingPart, movingOwner) = (outerPart, outerOwner);
     }
 
-    void WalkChildren(UiObject o, IReadOnlyList<Component> components, RectF rect, float alpha)
+    void WalkChildren(UiObject o, IReadOnlyList<Component> components, RectF rect, float alpha, float scale)
     {
         var children = o.Children;
         if (children.Count == 0) return;
@@ -100,8 +107,14 @@ public sealed class DrawList
             if (rect.width <= 0 || rect.height <= 0) return;
             Add(new DrawCommand(DrawKind.PushClip, rect, alpha));
         }
-        for (var i = 0; i < children.Count; i++) Walk(children[i], rect, alpha);
+        for (var i = 0; i < children.Count; i++) Walk(children[i], rect, alpha, scale);
         if (clipped) Add(new DrawCommand(DrawKind.PopClip, rect, alpha));
+    }
+
+    static RectF Scaled(RectF r, float s)
+    {
+        var c = r.center;
+        return new RectF(c.X - r.width * s / 2, c.Y - r.height * s / 2, r.width * s, r.height * s);
     }
 
     static RectF Offset(RectF r, System.Numerics.Vector2 by) =>

@@ -20,6 +20,9 @@ public sealed class GameCrosswordController : Component
     public UiObject crosswordBoard = null!;
     public UiObject cellTemplate = null!;
     public UiObject questionSolvedRewardTemplate = null!;
+    public UiObject cursorTemplate = null!;
+    /// <summary>The mark on the next square to fill in the selected answer.</summary>
+    public UiObject? cursor;
     public GameMode gameMode;
     public int categoryId;
     public int id;
@@ -113,6 +116,13 @@ public sealed class GameCrosswordController : Component
 
         crosswordBoard.DestroyChildren();
         foreach (var q in questions) GenerateCells(q);
+        cursorTemplate.Rect.sizeDelta = new Vector2(cellSize, cellSize);
+        if (cursorTemplate.GetComponent<Image>() is { } frame)
+        {
+            frame.cornerRadius = cellSize * 0.16f;
+            frame.outlineWidth = MathF.Max(3, cellSize * 0.07f);
+        }
+        cursor = cursorTemplate.Clone(crosswordBoard, "Cursor");
         questionSolvedReward = questionSolvedRewardTemplate.Clone(crosswordBoard, "Reward");
         questionSolvedReward.SetActive(false);
         selectedQuestion = -1;
@@ -165,7 +175,25 @@ public sealed class GameCrosswordController : Component
         foreach (var c in cells.Values) c.ClearCell();
         if (selectedQuestion >= 0)
             foreach (var x in questions[selectedQuestion].cellIds) cells[x].SelectCell();
+        RevealProgress();
+        UpdateCursor();
+    }
 
+    /// <summary>Puts the cursor on the first empty square of the selected answer, or hides it.</summary>
+    public void UpdateCursor()
+    {
+        if (cursor == null) return;
+        Cell? next = null;
+        if (selectedQuestion >= 0 && selectedQuestion < questions.Count)
+            foreach (var x in questions[selectedQuestion].cellIds)
+                if (!cells[x].cellText.gameObject.ActiveSelf) { next = cells[x]; break; }
+        cursor.SetActive(next != null);
+        if (next != null) cursor.Rect.anchoredPosition = next.rectTransform.anchoredPosition;
+    }
+
+    /// <summary>The squares that the mode's progress records as known show their letters.</summary>
+    void RevealProgress()
+    {
         switch (gameMode)
         {
             case GameMode.CLASSIC:
@@ -339,12 +367,17 @@ public sealed class GameCrosswordController : Component
             var cell = cells[x];
             if (cell.cellText.gameObject.ActiveSelf) continue;
             cell.SetText(letter);
+            UpdateCursor();
             CheckAnswer();
             return;
         }
     }
 
-    public void DeleteLetter(char letter) => Panel.DeselectLetter(letter);
+    public void DeleteLetter(char letter)
+    {
+        Panel.DeselectLetter(letter);
+        UpdateCursor();
+    }
 
     /// <summary>Takes back the last typed letter of the selected answer (the keyboard's backspace).</summary>
     public void TakeBackLastLetter()
@@ -390,17 +423,36 @@ public sealed class GameCrosswordController : Component
         {
             CloudVariables.AddCoins(2);
             mainManager.mainTopBarController.SetContent();
-            var ids = question.cellIds;
-            var start = question.isAcross ? ids[ids.Length / 2] : ids[0];
             if (questionSolvedReward != null)
-                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, cells[start].rectTransform.anchoredPosition);
+                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, RewardPosition(question));
         }
+        mainManager.uiAnimation.SolvedPulse(SquaresOf(question));
         AudioManager.instance?.PlaySolvedClip();
 
         selectedQuestion = -1;
         UpdateAllCells();
         Panel.SetContent(id, null);
         CheckComplete();
+    }
+
+    /// <summary>Where the reward label starts: centred on the answer, kept inside the board.</summary>
+    internal Vector2 RewardPosition(Question question)
+    {
+        var ids = question.cellIds;
+        var first = cells[ids[0]].rectTransform.anchoredPosition;
+        var last = cells[ids[^1]].rectTransform.anchoredPosition;
+        var centre = (first + last) / 2 + new Vector2(cellSize / 2, -cellSize / 2);
+        var board = crosswordBoard.Rect.sizeDelta;
+        var half = questionSolvedRewardTemplate.Rect.sizeDelta / 2;
+        var x = board.X < 2 * half.X ? board.X / 2 : Math.Clamp(centre.X, half.X, board.X - half.X);
+        return new Vector2(x, centre.Y);
+    }
+
+    Zoom[] SquaresOf(Question question)
+    {
+        var zooms = new Zoom[question.cellIds.Length];
+        for (var k = 0; k < zooms.Length; k++) zooms[k] = cells[question.cellIds[k]].gameObject.GetComponent<Zoom>()!;
+        return zooms;
     }
 
     public void CheckComplete()
