@@ -24,12 +24,24 @@ internal sealed class DesktopBrowser(ILog log) : IBrowser
         }
     }
 
-    static ProcessStartInfo StartInfo(string url)
+    public enum Platform { Linux, MacOS, Windows }
+
+    static Platform ThisPlatform => OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
+
+    static ProcessStartInfo StartInfo(string url) => StartInfo(url, ThisPlatform);
+
+    /// <summary>The opener of the platform, run directly with the address as its one last argument.</summary>
+    internal static ProcessStartInfo StartInfo(string url, Platform platform)
     {
-        // Windows opens an address with the shell's own "start" handling.
-        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(url) { UseShellExecute = true };
-        var opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var (opener, before) = platform switch
+        {
+            // Windows' own handler for web addresses, reached without its command shell.
+            Platform.Windows => ("rundll32.exe", "url.dll,FileProtocolHandler"),
+            Platform.MacOS => ("open", null),
+            _ => ("xdg-open", (string?)null),
+        };
         var info = new ProcessStartInfo(opener) { UseShellExecute = false };
+        if (before != null) info.ArgumentList.Add(before);
         info.ArgumentList.Add(url);
         return info;
     }

@@ -30,7 +30,7 @@ internal sealed class DesktopHost
 
     /// <summary>Runs the game; <paramref name="createEngine"/> replaces the game's scenes (checks of the window itself).</summary>
     public static int Run(DesktopOptions options, Func<Vector2, Engine>? createEngine = null) =>
-        new DesktopHost(options, createEngine ?? GameApp.CreateEngine).Run();
+        new DesktopHost(options, createEngine ?? (canvas => GameApp.CreateEngine(canvas, withSplash: options.Open == null))).Run();
 
     /// <summary>A scripted or counted run reports a fault in the game; a player's game logs it and plays on.</summary>
     bool Checked => options.Script != null || options.Frames != null;
@@ -151,19 +151,18 @@ internal sealed class DesktopHost
     {
         var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot);
         var pointer = new PointerTracker();
-        var fps = int.MinValue;
+        // The loop keeps its own time: Raylib's wait would spin the processor through part of every frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         long frames = 0;
 
         while (!Raylib.WindowShouldClose())
         {
-            if (engine.Clock.targetFrameRate != fps)
-            {
-                fps = engine.Clock.targetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, fps));
-            }
+            pacer.TargetFrameRate = engine.Clock.targetFrameRate;
+            var elapsed = pacer.BeginFrame();
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
-            var dt = options.FixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
             string? failure = null;
             Guard(() => engine.Frame(dt), ref failure);
             audio.Update();
@@ -193,6 +192,7 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (failure != null) return Fail(failure, 2);
             if (stop) return 0;
+            pacer.EndFrame();
         }
 
         // Closed by the player: the screenshot is of the tree as it was last drawn.

@@ -6,14 +6,20 @@ namespace SilangKata;
 /// <summary>Entry points the hosts use: make the engine with the game's scenes, and open a crossword directly.</summary>
 public static class GameApp
 {
-    public const string MainSceneName = "Main Scene";
+    public const string MainSceneName = Presentation.SplashController.MAIN_SCENE;
 
-    /// <summary>Makes an engine with the game's scenes registered and the main scene loaded.</summary>
-    public static Engine CreateEngine(Vector2 canvasSize)
+    public const string SplashSceneName = Scene.SplashScene.Name;
+
+    /// <summary>
+    /// Makes an engine with the game's scenes registered and the first one loaded: the splash, which leads to
+    /// the main scene, or the main scene at once (a crossword opened from the command line, the tests).
+    /// </summary>
+    public static Engine CreateEngine(Vector2 canvasSize, bool withSplash = false)
     {
         var engine = new Engine(canvasSize);
+        engine.RegisterScene(SplashSceneName, Scene.SplashScene.Build);
         engine.RegisterScene(MainSceneName, Scene.MainScene.Build);
-        engine.LoadScene(MainSceneName);
+        engine.LoadScene(withSplash ? SplashSceneName : MainSceneName);
         return engine;
     }
 

@@ -1,13 +1,33 @@
 using SilangKata.Platform;
+using SilangKata.Progress;
+using SilangKata.Services;
 
 namespace SilangKata.Menus;
 
-/// <summary>The settings screen with its credits panel, opened from the top bar.</summary>
+/// <summary>
+/// The settings screen: the sound and music switches, stored at once and applied as the volumes of the two
+/// players (1 on, 0 off; a muted player keeps playing), and the credits panel over it.
+/// </summary>
 public sealed class MainSettingsController : Component
 {
+    public const string TITLE = "Pengaturan";
+    public const string CREDITS_TITLE = "Kredit";
+
     public MainManager mainManager = null!;
     public UiObject settings = null!;
     public UiObject credits = null!;
+    /// <summary>The switches' icon glyphs and their captions.</summary>
+    public TextLabel soundIcon = null!;
+    public TextLabel musicIcon = null!;
+    public TextLabel soundText = null!;
+    public TextLabel musicText = null!;
+    public string soundOffSprite = "";
+    public string soundOnSprite = "";
+    public string musicOffSprite = "";
+    public string musicOnSprite = "";
+    /// <summary>A stroke laid over an icon whose glyph has no "off" form of its own; scene data, optional.</summary>
+    public UiObject? soundOffMark;
+    public UiObject? musicOffMark;
     public LayoutRect settingsRect = null!;
     public FadeGroup settingsFadeGroup = null!;
 
@@ -19,9 +39,13 @@ public sealed class MainSettingsController : Component
         settingsFadeGroup = settings.GetComponent<FadeGroup>()!;
     }
 
+    // The stored switches are applied to the players here, after the saved game has loaded them.
+    protected internal override void Start() => SetContent();
+
     public void ShowScene()
     {
-        mainManager.mainTopBarController.SetContent("Pengaturan");
+        mainManager.mainTopBarController.SetContent(TITLE);
+        SetContent();
         mainManager.uiAnimation.ShowScene(mainManager, settings, settingsRect, settingsFadeGroup);
         credits.SetActive(false);
     }
@@ -32,15 +56,49 @@ public sealed class MainSettingsController : Component
         settings.SetActive(false);
     }
 
+    public void SoundButtonClicked()
+    {
+        CloudVariables.UpdateSound();
+        SetContent();
+    }
+
+    public void MusicButtonClicked()
+    {
+        CloudVariables.UpdateMusic();
+        SetContent();
+    }
+
+    public void CreditsButtonClicked() => ShowCredits();
+
     public void ShowCredits()
     {
-        mainManager.mainTopBarController.SetContent("Kredit");
+        mainManager.mainTopBarController.SetContent(CREDITS_TITLE);
         credits.SetActive(true);
     }
 
     public void HideCredits()
     {
-        mainManager.mainTopBarController.SetContent("Pengaturan");
+        mainManager.mainTopBarController.SetContent(TITLE);
         credits.SetActive(false);
+    }
+
+    public void SetContent()
+    {
+        var sound = CloudVariables.soundOn;
+        soundIcon.text = sound ? soundOnSprite : soundOffSprite;
+        soundText.text = sound ? "SUARA ON" : "SUARA OFF";
+        soundOffMark?.SetActive(!sound);
+        SetVolume(AudioManager.instance?.soundManager, sound);
+
+        var music = CloudVariables.musicOn;
+        musicIcon.text = music ? musicOnSprite : musicOffSprite;
+        musicText.text = music ? "MUSIK ON" : "MUSIK OFF";
+        musicOffMark?.SetActive(!music);
+        SetVolume(AudioManager.instance?.musicManager, music);
+    }
+
+    static void SetVolume(UiObject? playerObject, bool on)
+    {
+        if (playerObject?.GetComponent<AudioPlayer>() is { } player) player.volume = on ? 1f : 0f;
     }
 }

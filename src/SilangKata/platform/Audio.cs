@@ -71,16 +71,37 @@ public sealed class AudioPlayer : Component
     public bool loop;
     public bool playOnStart;
     float _volume = 1f;
+    float _gain = 1f;
     readonly List<IAudioVoice> voices = [];
 
+    /// <summary>The player's switch-controlled volume, 0..1 (the settings set 1 or 0).</summary>
     public float volume
     {
         get => _volume;
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            foreach (var v in voices) v.SetVolume(_volume);
+            Apply();
         }
+    }
+
+    /// <summary>The scene's mixing level for this player, multiplied into <see cref="volume"/> (music sits under the effects).</summary>
+    public float gain
+    {
+        get => _gain;
+        set
+        {
+            _gain = Math.Clamp(value, 0f, 1f);
+            Apply();
+        }
+    }
+
+    /// <summary>What the player's voices sound at.</summary>
+    public float OutputVolume => _volume * _gain;
+
+    void Apply()
+    {
+        foreach (var v in voices) v.SetVolume(OutputVolume);
     }
 
     public bool isPlaying => voices.Exists(v => v.IsPlaying);
@@ -97,14 +118,14 @@ public sealed class AudioPlayer : Component
         Prune();
         foreach (var v in voices) v.Stop();
         voices.Clear();
-        voices.Add(World.Audio.Play(clip, _volume, loop));
+        voices.Add(World.Audio.Play(clip, OutputVolume, loop));
     }
 
     /// <summary>Plays a clip once on top of whatever is sounding.</summary>
     public void PlayOneShot(AudioClip oneShot)
     {
         Prune();
-        voices.Add(World.Audio.Play(oneShot, _volume, false));
+        voices.Add(World.Audio.Play(oneShot, OutputVolume, false));
     }
 
     void Prune() => voices.RemoveAll(v => !v.IsPlaying);

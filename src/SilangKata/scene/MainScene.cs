@@ -41,6 +41,8 @@ public static class MainScene
 
         // The menus scroll under the top bar; their pop-ups cover the whole window, top bar included.
         var board = GameScreen.Build(main, manager);
+        RewardScreen.Build(main, manager);
+        var settings = SettingsScreen.Build(main, manager);
         TopBar.Build(main, manager);
         ModesScreen.Build(scroll, main, manager);
         ChaptersScreen.Build(scroll, main, manager);
@@ -62,9 +64,18 @@ public static class MainScene
         // Last, so that it shows over every screen and advert.
         SaveNoticeBanner.Build(root);
 
-        // Audio first (its instance is set at creation), then the saved game before anything reads coins,
-        // then the manager; the rest follows in tree order.
-        return [audio, save, manager, manager.mainTopBarController, board];
+        // Coming from the splash, the scene fades in from where the splash's cover had got to.
+        if (Fading.TakeCarriedCover() is float cover)
+        {
+            var fading = Ui.Node("Fade", root).AddComponent<Fading>();
+            fading.alpha = cover;
+            fading.color = SplashScene.CoverColor;
+        }
+
+        // Audio first (its instance is set at creation), then the saved game before anything reads coins or
+        // the switches (the settings apply the stored switches to the players when they start), then the
+        // manager; the rest follows in tree order.
+        return [audio, save, settings, manager, manager.mainTopBarController, board];
     }
 
     static AudioManager BuildAudio(UiObject root)
@@ -78,7 +89,7 @@ public static class MainScene
         musicPlayer.clip = new AudioClip("sounds/music-loop.ogg");
         musicPlayer.loop = true;
         musicPlayer.playOnStart = true;
-        musicPlayer.volume = 0.45f;
+        musicPlayer.gain = 0.45f;
         audio.soundManager = sound;
         audio.musicManager = music;
         audio.solvedClip = new AudioClip("sounds/solved.wav");

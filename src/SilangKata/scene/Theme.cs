@@ -78,6 +78,8 @@ public static class Theme
         public const string VolumeOn = "\uf028";
         public const string VolumeOff = "\uf6a9";
         public const string Info = "\uf05a";
+        public const string Shield = "\uf3ed";
+        public const string Slash = "\uf715";
         public const string Grid = "\uf00a";
         public const string Tags = "\uf02c";
         public const string Leaf = "\uf06c";

@@ -39,6 +39,7 @@ public sealed class GameHarness
     public MemoryLog Log { get; }
     public RecordingAudioDevice Audio { get; }
     public MemoryResources Overrides { get; } = new();
+    public MemoryBrowser Browser { get; } = new();
 
     public static string RepoRoot
     {
@@ -53,8 +54,9 @@ public sealed class GameHarness
     public static string FixturesFolder => Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
     /// <param name="store">A store to play on instead of <see cref="Prefs"/> (a real file store, to count its writes).</param>
+    /// <param name="splash">Start on the splash scene, as the game does, instead of in the main scene.</param>
     public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null,
-        IPreferenceStore? store = null)
+        IPreferenceStore? store = null, bool splash = false)
     {
         ResetProcessState();
         Prefs = prefs ?? new MemoryPreferenceStore();
@@ -67,7 +69,8 @@ public sealed class GameHarness
         World.Audio = Audio;
         World.Random = random ?? new SharedRandom(7);
         World.Resources = new LayeredResources(Overrides, new DirectoryResources(FixturesFolder), new DirectoryResources(Path.Combine(RepoRoot, "assets")));
-        Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920));
+        World.Browser = Browser;
+        Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();
     }
 
@@ -77,6 +80,7 @@ public sealed class GameHarness
         CloudSaveScript.ResetForTests();
         CloudVariables.ClearAll();
         AudioManager.instance = null;
+        SilangKata.Presentation.Fading.TakeCarriedCover();
         SilangKata.Content.XmlController.totalQuestions = null;
     }
 

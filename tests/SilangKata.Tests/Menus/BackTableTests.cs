@@ -11,31 +11,9 @@ public class BackTableTests
     readonly GameHarness game = new();
     MainManager M => game.Manager;
 
-    /// <summary>Settings and daily-reward screens as the scene will hold them: a screen with a fade group and the keyboard.</summary>
+    /// <summary>The scene's settings and daily-reward screens.</summary>
     (MainSettingsController settings, MainRewardController reward) AddTopBarScreens()
-    {
-        var main = game.Find("Main");
-        var settingsObject = new UiObject("Settings", main);
-        settingsObject.Rect.Stretch();
-        var settingsFade = settingsObject.AddComponent<FadeGroup>();
-        settingsObject.AddComponent<KeyHandler>().onKey = M.OnKey;
-        var settings = settingsObject.AddComponent<MainSettingsController>();
-        settings.mainManager = M;
-        settings.settings = settingsObject;
-        settings.settingsRect = settingsObject.Rect;
-        settings.settingsFadeGroup = settingsFade;
-        settings.credits = new UiObject("Credits", settingsObject);
-        settingsObject.SetActive(false);
-        var rewardObject = new UiObject("Reward", main);
-        rewardObject.AddComponent<KeyHandler>().onKey = M.OnKey;
-        var reward = rewardObject.AddComponent<MainRewardController>();
-        reward.mainManager = M;
-        reward.reward = rewardObject;
-        rewardObject.SetActive(false);
-        M.mainSettingsController = settings;
-        M.mainRewardController = reward;
-        return (settings, reward);
-    }
+        => (M.mainSettingsController!, M.mainRewardController!);
 
     MainCategoriesController AddCategoryScreens()
     {
@@ -145,6 +123,7 @@ public class BackTableTests
                 var (_, reward) = AddTopBarScreens();
                 OpenClassicBoard();
                 reward.ShowScene();
+                game.Wait(1.5f); // the first day's reward ticks with input off, then pays
                 check = () =>
                 {
                     Assert.False(reward.reward.ActiveSelf);
