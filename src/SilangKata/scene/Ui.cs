@@ -205,6 +205,8 @@ internal static class Ui
     {
         var screen = Stretch(name, parent);
         screen.AddComponent<FadeGroup>();
+        // The show path slides it in; leaving, it fades rather than cuts.
+        screen.AddComponent<Transition>().animateShow = false;
         return screen;
     }
 
