@@ -242,6 +242,8 @@ internal sealed class DesktopHost
         overlay.Run(engine, fit.WindowSize, dt);
     }
 
+    static Key heldTab = Key.Tab;
+
     static void ReadInput(Engine engine, CanvasFit fit, PointerTracker pointer)
     {
         // Raylib reports a touch as the first touch point; on the desktop it mirrors the mouse.
@@ -258,8 +260,16 @@ internal sealed class DesktopHost
             if (fit.OnCanvas(at)) engine.Wheel(fit.ToCanvas(at), wheel);
         }
 
-        foreach (var (key, game) in KeyMap.Keys)
+        foreach (var (key, plain) in KeyMap.Keys)
         {
+            var game = plain;
+            if (plain == Key.Tab)
+            {
+                // Shift+Tab is a key of its own; its release is the one its press was.
+                if (Raylib.IsKeyPressed(key))
+                    heldTab = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab;
+                game = heldTab;
+            }
             if (Raylib.IsKeyPressed(key)) engine.KeyDown(game);
             if (Raylib.IsKeyReleased(key)) engine.KeyUp(game);
         }

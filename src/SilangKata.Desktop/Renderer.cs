@@ -56,6 +56,9 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
                 case DrawKind.Image when hiddenDepth == 0:
                     DrawImage(c.image!, Placement(c, fit), c.alpha, c.pressed, c.scale);
                     break;
+                case DrawKind.Ring when hiddenDepth == 0:
+                    DrawOutline(fit.ToScreen(c.rect), c.radius * fit.Scale, MathF.Max(1, c.width * fit.Scale), ToRaylib(c.color, c.alpha));
+                    break;
                 case DrawKind.Text when hiddenDepth == 0:
                     DrawLabel(c.label!, fit.ToScreen(c.rect), c.alpha, c.scale);
                     break;

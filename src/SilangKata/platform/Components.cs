@@ -92,6 +92,11 @@ public sealed class Button : Component
 public sealed class KeyHandler : Component
 {
     public Action<Key>? onKey;
+    /// <summary>
+    /// Whether Tab, the arrows, Enter and Space move and press a focus ring over the screen's buttons before
+    /// they reach <see cref="onKey"/>; a screen with keys of its own for them (the board) turns this off.
+    /// </summary>
+    public bool navigation = true;
 }
 
 /// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>

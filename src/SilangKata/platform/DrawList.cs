@@ -1,13 +1,13 @@
 namespace SilangKata.Platform;
 
-public enum DrawKind { Image, Text, PushClip, PopClip }
+public enum DrawKind { Image, Text, PushClip, PopClip, Ring }
 
 /// <summary>
 /// One step of drawing a frame, in canvas units. Images and texts point at their component for what does not
 /// change how the step is placed (colour, picture, font); the list only adds where and how transparent.
 /// </summary>
 public readonly record struct DrawCommand(DrawKind kind, RectF rect, float alpha, Image? image = null, TextLabel? label = null,
-    bool pressed = false, float scale = 1f)
+    bool pressed = false, float scale = 1f, Color color = default, float width = 0, float radius = 0)
 {
     /// <summary>An image that covers the whole window, past the canvas's letterbox bars.</summary>
     public bool coversWindow => image is { coversWindow: true };
@@ -28,18 +28,42 @@ public sealed class DrawList
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
 
     Button? pressed;
+    Button? focused;
+    Color ringColor, ringEdge;
 
-    /// <summary>Fills the list from the tree; <paramref name="pressedButton"/> is drawn with the pressed look.</summary>
-    public void Build(UiObject root, RectF canvas, Button? pressedButton = null)
+    /// <summary>
+    /// Fills the list from the tree; <paramref name="pressedButton"/> is drawn with the pressed look and
+    /// <paramref name="focusedButton"/> with a ring around it.
+    /// </summary>
+    public void Build(UiObject root, RectF canvas, Button? pressedButton = null, Button? focusedButton = null,
+        Color ring = default, Color edge = default)
     {
         Count = 0;
         pressed = pressedButton;
+        focused = focusedButton;
+        (ringColor, ringEdge) = (ring, edge);
         Walk(root, canvas, 1f, 1f);
         pressed = null;
+        focused = null;
     }
 
     public void Build(Engine engine) =>
-        Build(engine.Root, new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y), engine.PressedButton);
+        Build(engine.Root, new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y), engine.PressedButton,
+            engine.Focus.Focused, engine.focusRingColor, engine.focusRingEdge);
+
+    /// <summary>The focus ring: a band around the button with a thin dark edge outside it, in canvas units.</summary>
+    public const float RingGap = 6, RingBand = 8, RingEdge = 4;
+
+    void AddRing(UiObject o, RectF rect, float alpha)
+    {
+        var radius = o.GetComponent<Image>()?.cornerRadius ?? 0;
+        var inner = RingGap + RingBand;
+        var outer = inner + RingEdge;
+        Add(new DrawCommand(DrawKind.Ring, Grow(rect, outer), alpha, color: ringEdge, width: RingEdge, radius: radius + outer));
+        Add(new DrawCommand(DrawKind.Ring, Grow(rect, inner), alpha, color: ringColor, width: RingBand, radius: radius + inner));
+    }
+
+    static RectF Grow(RectF r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
 
     // The part of a screen that rises into place while the screen comes in, and the screen's transition.
     UiObject? movingPart;
@@ -92,6 +116,7 @@ public sealed class DrawList
         }
 
         WalkChildren(o, components, rect, alpha, scale);
+        if (focused != null && focused.gameObject == o) AddRing(o, rect, alpha);
         (movingPart, movingOwner) = (outerPart, outerOwner);
     }
 

@@ -28,6 +28,11 @@ public sealed class Engine
     bool loadingScene;
 
     public GameClock Clock { get; } = new();
+    /// <summary>The keyboard's focus ring over the buttons of the topmost screen.</summary>
+    public FocusNavigator Focus { get; }
+    /// <summary>The ring's colours: its band and the thin edge that keeps it visible on any background.</summary>
+    public Color focusRingColor = new(0.93f, 0.69f, 0.23f);
+    public Color focusRingEdge = new(0.36f, 0.24f, 0.17f);
     public TaskRunner Tasks { get; }
     public UiObject Root { get; }
     public Vector2 CanvasSize { get; private set; }
@@ -42,6 +47,7 @@ public sealed class Engine
     public Engine(Vector2 canvasSize)
     {
         Tasks = new TaskRunner(Clock);
+        Focus = new FocusNavigator(this);
         CanvasSize = canvasSize;
         Root = new UiObject("Canvas");
         Root.AddComponent<Canvas>();
@@ -202,6 +208,7 @@ public sealed class Engine
         {
             case EventKind.Down:
             {
+                Focus.Clear();
                 pressedButton = null;
                 dragArea = null;
                 dragging = false;
@@ -300,7 +307,8 @@ public sealed class Engine
                     var owner = keyOwners.GetValueOrDefault(e.key);
                     keyOwners.Remove(e.key);
                     var target = InputRouter.KeyTarget(Root);
-                    if (target != null && target == owner) target.onKey?.Invoke(e.key);
+                    if (target != null && target == owner && !(target.navigation && Focus.Handle(target, e.key)))
+                        target.onKey?.Invoke(e.key);
                 }
                 else HandlePointer(e);
             }

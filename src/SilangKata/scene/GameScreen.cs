@@ -34,7 +34,10 @@ internal static class GameScreen
         board.cellTemplate = CellTemplate();
         board.questionSolvedRewardTemplate = RewardTemplate();
         board.cursorTemplate = CursorTemplate();
-        crossword.AddComponent<KeyHandler>().onKey = board.OnKey;
+        // The board has its own keys for Tab, the arrows, Enter and Space.
+        var keys = crossword.AddComponent<KeyHandler>();
+        keys.onKey = board.OnKey;
+        keys.navigation = false;
         manager.gameCrosswordController = board;
 
         BuildQuestionPanel(game, manager);
