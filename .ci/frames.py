@@ -5,6 +5,7 @@ the pictures committed under tests/References.
     frames.py check OUT     draw every frame into OUT and compare; a frame that differs (or has no
                             reference yet) leaves NAME.new.png and NAME.diff.png next to its reference
     frames.py update OUT    draw every frame into OUT and make them the references
+    frames.py draw OUT WxH  only draw every frame into OUT, at another window size, to look at
 
 A changed look is a changed reference: run `update`, look at the pictures, and commit them.
 """
@@ -231,7 +232,7 @@ def compare(ref_path, new_path, diff_path):
 
 # ---- runs --------------------------------------------------------------------------------------------------
 
-def draw(out):
+def draw(out, window=WINDOW):
     runs = dict(RUNS)
     runs["complete"] = solve_run()
     names = []
@@ -248,7 +249,7 @@ def draw(out):
         data = tempfile.mkdtemp(prefix="frames-")
         cmd = ["timeout", "300", "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24",
                "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
-               "--data-dir", data, "--window", WINDOW, "--fixed-step", "--seed", "1", *args, "--script", path]
+               "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", path]
         result = subprocess.run(cmd, capture_output=True, text=True)
         shutil.rmtree(data, ignore_errors=True)
         if result.returncode != 0:
@@ -258,6 +259,12 @@ def draw(out):
 
 
 def main():
+    if len(sys.argv) == 4 and sys.argv[1] == "draw":
+        out = os.path.abspath(sys.argv[2])
+        os.makedirs(out, exist_ok=True)
+        names = draw(out, sys.argv[3])
+        print(f"frames: {len(names)} frames drawn at {sys.argv[3]} in {out}")
+        return
     if len(sys.argv) != 3 or sys.argv[1] not in ("check", "update"):
         sys.exit(__doc__)
     mode, out = sys.argv[1], os.path.abspath(sys.argv[2])
