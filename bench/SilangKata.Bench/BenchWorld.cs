@@ -37,12 +37,13 @@ internal static class BenchWorld
         return sb.Append("</data>\n").ToString();
     }
 
-    public static (Engine engine, MainManager manager) Create(IPreferenceStore prefs)
+    public static (Engine engine, MainManager manager) Create(IPreferenceStore prefs, Action<MemoryResources>? addResources = null)
     {
         var resources = new MemoryResources();
         var text = DenseCrossword();
         for (var i = 0; i < 10; i++) resources.texts["Xml/Classic/0/crossword_" + i] = text;
         resources.texts["Data/categories"] = "0\tHewan\tf1b0\thewan\n";
+        addResources?.Invoke(resources);
         World.Resources = resources;
         World.Prefs = prefs;
         World.Log = new MemoryLog();

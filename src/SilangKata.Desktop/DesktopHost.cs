@@ -98,6 +98,7 @@ internal sealed class DesktopHost
                 if (!folderLock.Renew()) log.Log($"the data folder {dataFolder} was made again, and its lock could not be taken again");
             };
             World.Prefs = prefs;
+            World.DataFiles = new DirectoryDataFiles(dataFolder);
             World.Browser = new DesktopBrowser(log);
             try
             {

@@ -85,6 +85,9 @@ public sealed partial class Bank
 
     public int LinesAccepted { get; }
 
+    /// <summary>Editor's faults in the bank files (see <see cref="BankLint"/>); only a bank read from disk is linted.</summary>
+    public IReadOnlyList<BankProblem> Lint { get; private set; } = [];
+
     public BankEntry? Find(string answer) => _byAnswer.GetValueOrDefault(answer);
 
     public IEnumerable<BankEntry> WithTag(string tag) => Entries.Where(e => e.HasTag(tag));
@@ -118,7 +121,9 @@ public sealed partial class Bank
         var themes = Read("content-src", ThemeFileNames);
         var categoriesPath = Path.Combine(repoRoot, CategoriesPath);
         var categories = File.Exists(categoriesPath) ? File.ReadAllText(categoriesPath) : "";
-        return Parse(bank, themes, new SourceText(CategoriesPath, categories), missing);
+        var parsed = Parse(bank, themes, new SourceText(CategoriesPath, categories), missing);
+        parsed.Lint = BankLint.Check(bank, parsed.Categories);
+        return parsed;
     }
 
     public static Bank Parse(IEnumerable<SourceText> bankFiles, IEnumerable<SourceText> themeFiles, SourceText categories,

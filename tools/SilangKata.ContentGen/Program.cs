@@ -15,7 +15,7 @@ namespace SilangKata.ContentGen
         {
             int seed = DefaultSeed;
             string? outDir = null;
-            bool check = false;
+            bool check = false, lintOnly = false;
             for (int i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -29,9 +29,12 @@ namespace SilangKata.ContentGen
                     case "--check":
                         check = true;
                         break;
+                    case "--lint":
+                        lintOnly = true;
+                        break;
                     default:
                         Console.Error.WriteLine($"unknown or incomplete argument '{args[i]}'");
-                        Console.Error.WriteLine("usage: SilangKata.ContentGen [--seed N] [--out ASSETS_DIR] [--check]");
+                        Console.Error.WriteLine("usage: SilangKata.ContentGen [--seed N] [--out ASSETS_DIR] [--check] [--lint]");
                         return 2;
                 }
             }
@@ -47,6 +50,15 @@ namespace SilangKata.ContentGen
             var bank = Bank.Load(root);
             foreach (var f in bank.Unfinished)
                 Console.WriteLine($"warning: {f} has no #END line; generating from what is there");
+            bool faulty = ReportLint(bank, Console.Out);
+            if (lintOnly)
+            {
+                if (!faulty)
+                    Console.WriteLine("lint: the word bank is clean");
+                return faulty ? 1 : 0;
+            }
+            if (faulty)
+                return 1;
 
             if (check)
                 return Check(bank, seed, assets, clock);
@@ -66,6 +78,16 @@ namespace SilangKata.ContentGen
                 ? $"validator: all {ContentRules.TotalCount} crosswords pass"
                 : $"validator: {validation.Messages.Count} problems, {result.Failures.Count} crosswords not generated");
             return validation.Ok && result.Failures.Count == 0 ? 0 : 1;
+        }
+
+        /// <summary>Prints every lint fault of the bank with its file and line; true when there is any.</summary>
+        public static bool ReportLint(Bank bank, TextWriter output)
+        {
+            foreach (var p in bank.Lint)
+                output.WriteLine("lint: " + p);
+            if (bank.Lint.Count > 0)
+                output.WriteLine($"lint: {bank.Lint.Count} problems in the word bank; no crossword is generated from it until they are fixed (--lint lists them alone)");
+            return bank.Lint.Count > 0;
         }
 
         public static (GenerationResult Result, int Written, int Removed) GenerateInto(Bank bank, int seed, string assets)

@@ -1,29 +1,166 @@
+using System.Numerics;
 using SilangKata.Platform;
+using SilangKata.Progress;
 
 namespace SilangKata.Menus;
 
-/// <summary>The Category list: one button per category, opened with keys.</summary>
+/// <summary>A category as the list sorts it.</summary>
+public readonly record struct Category(int id, string name);
+
+/// <summary>
+/// The category list: unlocked categories first, then the locked ones, then the finished ones, each group in
+/// name order, on a four-column grid; a locked category is unlocked with one key.
+/// </summary>
 public sealed class MainCategoriesController : Component
 {
+    public const int CATEGORIES_COUNT = 27;
+    public const int CROSSWORDS_PER_CATEGORY = 8;
+
     public MainManager mainManager = null!;
     public UiObject categories = null!;
+    public UiObject categoriesContent = null!;
     public UiObject categoriesLocked1 = null!;
     public UiObject categoriesLocked2 = null!;
+    public UiObject categoryButtonTemplate = null!;
+    /// <summary>The short message shown when the category database lets the game down.</summary>
+    public UiObject databaseProblem = null!;
+    public TextLabel databaseProblemText = null!;
     public LayoutRect categoriesRect = null!;
     public FadeGroup categoriesFadeGroup = null!;
+
+    /// <summary>Finished levels by category id, for exactly the unlocked categories, as the database holds them.</summary>
+    public Dictionary<int, int> categoriesProgress = [];
+    /// <summary>Category names and icon glyphs by category id (scene data); the names' length is the number of categories.</summary>
+    public string[] categoryNames = [];
+    public string[] categoryIcons = [];
+    public List<Category> sortedUnlockedCategories = [];
+    public List<Category> sortedCompletedCategories = [];
+    public List<Category> sortedLockedCategories = [];
+    public int selectedCategory;
+    public float spaceBetweenButtons;
+    public float categoryButtonSize;
 
     protected internal override void Awake()
     {
         categories.SetActive(false);
         categoriesLocked1.SetActive(false);
         categoriesLocked2.SetActive(false);
+        databaseProblem.SetActive(false);
         categoriesRect = categories.Rect;
         categoriesFadeGroup = categories.GetComponent<FadeGroup>()!;
+        LayOut(mainManager.canvas.width);
     }
 
-    public void ShowScene() => mainManager.uiAnimation.ShowScene(mainManager, categories, categoriesRect, categoriesFadeGroup);
+    /// <summary>Sizes from the canvas width: a = W / 34, buttons 6a on a grid 8a wide and 10a tall.</summary>
+    public void LayOut(float canvasWidth)
+    {
+        var a = canvasWidth / 34f;
+        spaceBetweenButtons = a;
+        categoryButtonSize = 6 * a;
+        categoriesContent.Rect.sizeDelta = new Vector2(0, 71.5f * a);
+        categoryButtonTemplate.Rect.sizeDelta = new Vector2(6 * a, 6 * a);
+    }
+
+    public void ShowScene()
+    {
+        mainManager.uiAnimation.ShowScene(mainManager, categories, categoriesRect, categoriesFadeGroup);
+        SetContent();
+    }
 
     public void HideScene() => mainManager.uiAnimation.HideScene(mainManager, categories, categoriesRect, categoriesFadeGroup);
+
+    public void CountCategoriesProgress()
+    {
+        categoriesProgress.Clear();
+        foreach (var row in mainManager.ds.GetSolvedCategoryLevels())
+            categoriesProgress[row.categoryId] = row.solvedLevels;
+    }
+
+    public void SortCategories()
+    {
+        var unlocked = new List<Category>();
+        var completed = new List<Category>();
+        foreach (var (id, finished) in categoriesProgress)
+        {
+            // A row for an id the scene has no name for is kept in the map (the database owns it) but not listed.
+            if (id < 0 || id >= categoryNames.Length) continue;
+            (finished <= 7 ? unlocked : completed).Add(new Category(id, categoryNames[id]));
+        }
+        var locked = new List<Category>();
+        for (var id = 0; id < categoryNames.Length; id++)
+            if (!categoriesProgress.ContainsKey(id)) locked.Add(new Category(id, categoryNames[id]));
+        sortedUnlockedCategories = SortByName(unlocked);
+        sortedCompletedCategories = SortByName(completed);
+        sortedLockedCategories = SortByName(locked);
+    }
+
+    /// <summary>By name in the device's culture; equal names keep ascending id order.</summary>
+    static List<Category> SortByName(List<Category> list)
+    {
+        var compare = World.Calendar.Culture.CompareInfo;
+        return [.. list.OrderBy(c => c.name, Comparer<string>.Create((x, y) => compare.Compare(x, y))).ThenBy(c => c.id)];
+    }
+
+    public void SetContent()
+    {
+        categoriesContent.DestroyChildren();
+        CountCategoriesProgress();
+        SortCategories();
+        var a = spaceBetweenButtons;
+        var slot = 0;
+        void Place(Category c, bool isUnlocked, int finished)
+        {
+            var clone = categoryButtonTemplate.Clone(categoriesContent, "Category " + c.id);
+            clone.SetActive(true);
+            clone.Rect.anchoredPosition = new Vector2(2 * a + 8 * a * (slot % 4), -(2 * a + 10 * a * (slot / 4)));
+            var icon = c.id < categoryIcons.Length ? categoryIcons[c.id] : "";
+            clone.GetComponent<CategoryButton>()!.SetContent(this, c.id, c.name, icon, isUnlocked, finished);
+            slot++;
+        }
+        foreach (var c in sortedUnlockedCategories) Place(c, true, categoriesProgress[c.id]);
+        foreach (var c in sortedLockedCategories) Place(c, false, 0);
+        foreach (var c in sortedCompletedCategories) Place(c, true, categoriesProgress[c.id]);
+    }
+
+    public void SelectCategory(int selectedCategory)
+    {
+        this.selectedCategory = selectedCategory;
+        if (categoriesProgress.ContainsKey(selectedCategory))
+        {
+            HideScene();
+            OpenLevels(selectedCategory);
+        }
+        else if (CloudVariables.keys <= 0) categoriesLocked2.SetActive(true);
+        else categoriesLocked1.SetActive(true);
+    }
+
+    /// <summary>The key unlock: one key buys the category, whose first level opens at once.</summary>
+    public void UseKeyButtonClicked()
+    {
+        if (categoriesProgress.ContainsKey(selectedCategory)) return;
+        // The pop-up only offers the key to a player who has one; never let the balance go below zero.
+        if (CloudVariables.keys <= 0)
+        {
+            categoriesLocked1.SetActive(false);
+            categoriesLocked2.SetActive(true);
+            return;
+        }
+        mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, 0);
+        categoriesProgress[selectedCategory] = 0;
+        CloudVariables.UseKeys(1);
+        mainManager.mainTopBarController.SetContent();
+        categoriesLocked1.SetActive(false);
+        categoriesLocked2.SetActive(false);
+        HideScene();
+        OpenLevels(selectedCategory);
+    }
+
+    void OpenLevels(int category)
+    {
+        var levels = mainManager.mainCategoryLevelsController;
+        levels.selectedCategory = category;
+        levels.ShowScene();
+    }
 
     public void CategoriesLockedCloseButtonClicked()
     {
@@ -31,9 +168,23 @@ public sealed class MainCategoriesController : Component
         categoriesLocked2.SetActive(false);
     }
 
+    /// <summary>Shows a problem of the category database; a second one while it is open joins the first.</summary>
+    public void ShowDatabaseProblem(string text)
+    {
+        if (databaseProblem.ActiveSelf && !databaseProblemText.text.Contains(text, StringComparison.Ordinal))
+            databaseProblemText.text += "\n" + text;
+        else databaseProblemText.text = text;
+        databaseProblem.SetActive(true);
+    }
+
+    public void DatabaseProblemCloseButtonClicked() => databaseProblem.SetActive(false);
+
     public void BackButtonClicked()
     {
         HideScene();
         mainManager.mainModesController.ShowScene();
     }
+
+    /// <summary>The name of a category for titles; a plain numbered name when the scene has none for the id.</summary>
+    public string NameOf(int id) => id >= 0 && id < categoryNames.Length ? categoryNames[id] : "Kategori " + (id + 1);
 }

@@ -1,3 +1,4 @@
+using SilangKata.CategoryDb;
 using SilangKata.Content;
 using SilangKata.Platform;
 using SilangKata.Play;
@@ -20,8 +21,7 @@ public sealed class MainManager : Manager
     public MainModesController mainModesController = null!;
     public MainChaptersController mainChaptersController = null!;
     public MainCrosswordsController mainCrosswordsController = null!;
-    /// <summary>The Category list and levels; null until their screens are in the scene.</summary>
-    public MainCategoriesController? mainCategoriesController;
+    public MainCategoriesController mainCategoriesController = null!;
     public MainCategoryLevelsController mainCategoryLevelsController = null!;
     public MainOFAPacksController mainOFAPacksController = null!;
     public MainOFALevelsController mainOFALevelsController = null!;
@@ -32,11 +32,11 @@ public sealed class MainManager : Manager
     public GameQuestionController gameQuestionController = null!;
     public GameHintsController gameHintsController = null!;
     public GameCompleteController gameCompleteController = null!;
+    /// <summary>The Category progress database, opened by the start step.</summary>
+    public CategoryDataService ds = null!;
 
     /// <summary>The category names, indexed by category id (scene data).</summary>
     public string[] categoryNames = [];
-    /// <summary>The Category levels progress of the category in play, or null outside Category mode.</summary>
-    public ICategoryProgress? categoryLevels;
 
     public UiObject contentErrorPopup = null!;
     public TextLabel contentErrorText = null!;
@@ -54,6 +54,14 @@ public sealed class MainManager : Manager
     }
 
     protected internal override void Awake() => contentErrorPopup.SetActive(false);
+
+    /// <summary>Opens the Category database; a fresh one is seeded through the category list's (empty) map.</summary>
+    protected internal override void Start()
+    {
+        ds = new CategoryDataService(this, CategoryDataService.DATABASE_NAME);
+        ds.ListenForProblems(mainCategoriesController.ShowDatabaseProblem);
+        ds.CreateDB();
+    }
 
     /// <summary>
     /// One step back through what is open, overlays before what they cover. Every screen's key handler sends
@@ -90,8 +98,6 @@ public sealed class MainManager : Manager
         if (mainOFALevelsController.levels.ActiveInHierarchy) { mainOFALevelsController.BackButtonClicked(); return; }
         if (mainOFAPacksController.packsLocked.ActiveInHierarchy) { mainOFAPacksController.OFAPacksLockedCloseButtonClicked(); return; }
         if (mainOFAPacksController.packs.ActiveInHierarchy) { mainOFAPacksController.BackButtonClicked(); return; }
-        // The "segera hadir" note over the mode menu closes before the menu quits.
-        if (mainModesController.comingSoon.ActiveInHierarchy) { mainModesController.ComingSoonCloseButtonClicked(); return; }
         Engine.Quit();
     }
 

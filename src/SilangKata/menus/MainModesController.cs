@@ -17,15 +17,12 @@ public sealed class MainModesController : Component
     public LayoutRect modesRect = null!;
     public FadeGroup modesFadeGroup = null!;
     public UiObject relaxCompleted = null!;
-    /// <summary>The short note the Category button shows while Category mode has no screens.</summary>
-    public UiObject comingSoon = null!;
 
     protected internal override void Awake()
     {
         // The game opens on the mode menu, without a transition.
         modes.SetActive(true);
         relaxCompleted.SetActive(false);
-        comingSoon.SetActive(false);
         modesRect = modes.Rect;
         modesFadeGroup = modes.GetComponent<FadeGroup>()!;
     }
@@ -47,13 +44,8 @@ public sealed class MainModesController : Component
 
     public void CategoryModeButtonClicked()
     {
-        if (mainManager.mainCategoriesController is not { } categories)
-        {
-            comingSoon.SetActive(true);
-            return;
-        }
         HideScene();
-        categories.ShowScene();
+        mainManager.mainCategoriesController.ShowScene();
     }
 
     public void RelaxModeButtonClicked()
@@ -78,6 +70,4 @@ public sealed class MainModesController : Component
         relaxCompleted.SetActive(false);
         CloudVariables.ClearAll();
     }
-
-    public void ComingSoonCloseButtonClicked() => comingSoon.SetActive(false);
 }

@@ -18,4 +18,6 @@ public static class World
     public static bool IsIPhone { get; set; }
     /// <summary>The persistent data folder (preference store and databases live here).</summary>
     public static string DataFolder { get; set; } = "";
+    /// <summary>The data folder's files that the game opens by path; null when there is none (nothing is kept).</summary>
+    public static IDataFiles? DataFiles { get; set; }
 }

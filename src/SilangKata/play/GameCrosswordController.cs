@@ -205,11 +205,11 @@ public sealed class GameCrosswordController : Component
                 break;
             case GameMode.CATEGORY:
             {
-                var levels = mainManager.categoryLevels;
-                if (levels == null || levels.completedCrosswords == id)
+                var levels = mainManager.mainCategoryLevelsController;
+                if (levels.IsCurrentLevel(id))
                 {
-                    RevealSolved(levels?.solvedQuestions);
-                    RevealHintCells(levels?.hints1Used, skipMissing: false);
+                    RevealSolved(levels.solvedQuestions);
+                    RevealHintCells(levels.hints1Used, skipMissing: false);
                 }
                 else RevealAll();
                 break;
@@ -274,8 +274,8 @@ public sealed class GameCrosswordController : Component
         {
             case GameMode.CATEGORY:
             {
-                var levels = mainManager.categoryLevels;
-                return levels != null && levels.completedCrosswords == id && !levels.solvedQuestions.Contains(question);
+                var levels = mainManager.mainCategoryLevelsController;
+                return levels.IsCurrentLevel(id) && !(levels.solvedQuestions?.Contains(question) ?? false);
             }
             case GameMode.RELAX:
                 return !CloudVariables.solvedRelaxQuestions!.Contains(question);
@@ -323,7 +323,7 @@ public sealed class GameCrosswordController : Component
                 if (!IsOfaFinished()) CheckComplete();
                 break;
             case GameMode.CATEGORY:
-                if (mainManager.categoryLevels == null || mainManager.categoryLevels.completedCrosswords == id) CheckComplete();
+                if (mainManager.mainCategoryLevelsController.IsCurrentLevel(id)) CheckComplete();
                 break;
             case GameMode.RELAX:
                 CheckComplete();
@@ -535,7 +535,7 @@ public sealed class GameCrosswordController : Component
         switch (gameMode)
         {
             case GameMode.OFA: CloudVariables.SaveNewSolvedOfaQuestion(id, selectedQuestion); break;
-            case GameMode.CATEGORY: mainManager.categoryLevels?.SaveNewSolvedQuestion(id, selectedQuestion); break;
+            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.SaveNewSolvedQuestion(id, selectedQuestion); break;
             case GameMode.RELAX: CloudVariables.SaveNewSolvedRelaxQuestion(selectedQuestion); break;
             default: CloudVariables.SaveNewSolvedQuestion(id, selectedQuestion); break;
         }
@@ -591,8 +591,10 @@ public sealed class GameCrosswordController : Component
         {
             case GameMode.CATEGORY:
             {
-                mainManager.categoryLevels?.SaveNewCompletedLevels(id);
-                var keyObtained = id == 7;
+                var levels = mainManager.mainCategoryLevelsController;
+                // The key of the last level is won once: only when this finish moves the category to 8.
+                var keyObtained = id == 7 && levels.IsCurrentLevel(id);
+                levels.SaveNewCompletedLevels(id);
                 if (keyObtained) CloudVariables.AddKeys(1);
                 complete.ShowScene(keyObtained, coinsLessThan100k);
                 break;

@@ -9,8 +9,6 @@ namespace SilangKata.Play;
 /// <summary>The hints panel: the letter hint (10 coins), the letter-removal hint (30 coins) and a rewarded video.</summary>
 public sealed class GameHintsController : Component
 {
-    public const int HINT1_COST = 10;
-    public const int HINT2_COST = 30;
     public const int VIDEO_REWARD = 20;
 
     public MainManager mainManager = null!;
@@ -43,7 +41,7 @@ public sealed class GameHintsController : Component
     public void SetContent()
     {
         var coins = CloudVariables.coins;
-        if (coins < HINT1_COST)
+        if (coins < CloudVariables.LETTER_HINT_COST)
         {
             revealButton.SetActive(false);
             removeButton.SetActive(false);
@@ -53,7 +51,7 @@ public sealed class GameHintsController : Component
         {
             revealButton.SetActive(true);
             notEnoughCoinsText.SetActive(false);
-            if (coins < HINT2_COST) removeButton.SetActive(false);
+            if (coins < CloudVariables.LETTER_REMOVAL_HINT_COST) removeButton.SetActive(false);
             else if (Board.size < 13 && Panel.question!.answerLetters.Length > 11) removeButton.SetActive(false);
             else SetContentByMode();
         }
@@ -108,7 +106,7 @@ public sealed class GameHintsController : Component
 
     public void UseHint1()
     {
-        if (CloudVariables.coins <= 9) return;
+        if (CloudVariables.coins < CloudVariables.LETTER_HINT_COST) return;
         var question = Panel.question;
         if (question == null) return;
         var open = new List<int>();
@@ -123,7 +121,7 @@ public sealed class GameHintsController : Component
         {
             case GameMode.CLASSIC: CloudVariables.AddHints1Used(board.id, cell); break;
             case GameMode.OFA: CloudVariables.AddOfaHints1Used(board.id, cell); break;
-            case GameMode.CATEGORY: mainManager.categoryLevels?.AddHints1Used(board.id, cell); break;
+            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints1Used(board.id, cell); break;
             case GameMode.RELAX: CloudVariables.AddRelaxHints1Used(cell); break;
         }
         mainManager.mainTopBarController.SetContent();
@@ -133,7 +131,7 @@ public sealed class GameHintsController : Component
 
     public void UseHint2()
     {
-        if (CloudVariables.coins < HINT2_COST) return;
+        if (CloudVariables.coins < CloudVariables.LETTER_REMOVAL_HINT_COST) return;
         var question = Panel.question;
         if (question == null) return;
         using var action = World.Prefs.BeginBatch();
@@ -142,7 +140,7 @@ public sealed class GameHintsController : Component
         {
             case GameMode.CLASSIC: CloudVariables.AddHints2Used(board.id, question.id); break;
             case GameMode.OFA: CloudVariables.AddOfaHints2Used(board.id, question.id); break;
-            case GameMode.CATEGORY: mainManager.categoryLevels?.AddHints2Used(board.id, question.id); break;
+            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints2Used(board.id, question.id); break;
             case GameMode.RELAX: CloudVariables.AddRelaxHints2Used(question.id); break;
         }
         mainManager.mainTopBarController.SetContent();

@@ -98,7 +98,7 @@ public sealed class GameQuestionController : Component
                 if (board.IsOfaFinished()) return;
                 break;
             case GameMode.CATEGORY:
-                if (mainManager.categoryLevels is { } lv && lv.completedCrosswords != board.id) return;
+                if (!mainManager.mainCategoryLevelsController.IsCurrentLevel(board.id)) return;
                 break;
             case GameMode.CLASSIC:
                 if (board.IsClassicFinished()) return;
@@ -145,7 +145,7 @@ public sealed class GameQuestionController : Component
 
     bool IsSolved(GameMode mode, int crosswordId, int questionId) => mode switch
     {
-        GameMode.CATEGORY => mainManager.categoryLevels?.solvedQuestions.Contains(questionId) ?? false,
+        GameMode.CATEGORY => mainManager.mainCategoryLevelsController.solvedQuestions?.Contains(questionId) ?? false,
         GameMode.RELAX => CloudVariables.solvedRelaxQuestions!.Contains(questionId),
         GameMode.CLASSIC => CloudVariables.solvedQuestions!.TryGetValue(crosswordId, out var l) && l.Contains(questionId),
         _ => CloudVariables.solvedOfaQuestions!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),
@@ -154,7 +154,7 @@ public sealed class GameQuestionController : Component
     /// <summary>Whether the letter-removal hint was bought for the question, in the progress of its mode.</summary>
     internal bool HadRemovalHint(GameMode mode, int crosswordId, int questionId) => mode switch
     {
-        GameMode.CATEGORY => mainManager.categoryLevels?.hints2Used.Contains(questionId) ?? false,
+        GameMode.CATEGORY => mainManager.mainCategoryLevelsController.hints2Used?.Contains(questionId) ?? false,
         GameMode.RELAX => CloudVariables.relaxHints2Used!.Contains(questionId),
         GameMode.CLASSIC => CloudVariables.hints2Used!.TryGetValue(crosswordId, out var l) && l.Contains(questionId),
         _ => CloudVariables.ofaHints2Used!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),

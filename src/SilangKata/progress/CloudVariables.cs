@@ -28,8 +28,9 @@ public static partial class CloudVariables
     /// <summary>The one form "lastReward" is written in: local time to the second, the same on every device language.</summary>
     public const string LAST_REWARD_FORMAT = "yyyy-MM-ddTHH:mm:ss";
 
-    const int LETTER_HINT_COST = 10;
-    const int LETTER_REMOVAL_HINT_COST = 30;
+    /// <summary>What the two hints cost, in every mode; the hints panel offers them by these and the recording operations take them.</summary>
+    public const int LETTER_HINT_COST = 10;
+    public const int LETTER_REMOVAL_HINT_COST = 30;
 
     /// <summary>Classic chapters whose ten crosswords are all finished.</summary>
     public static List<int>? completedPacks;
@@ -198,7 +199,8 @@ public static partial class CloudVariables
             || DateTime.TryParse(text, World.Calendar.Culture, DateTimeStyles.AllowWhiteSpaces, out time);
     }
 
-    static void Charge(int cost)
+    /// <summary>Takes the price of a hint and stores the new balance.</summary>
+    public static void Charge(int cost)
     {
         coins -= cost;
         World.Prefs.SetInt(DATA_COINS, coins);

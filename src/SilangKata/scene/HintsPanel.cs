@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilangKata.Menus;
 using SilangKata.Platform;
+using SilangKata.Progress;
 using SilangKata.Play;
 
 namespace SilangKata.Scene;
@@ -8,6 +9,8 @@ namespace SilangKata.Scene;
 /// <summary>The hints panel over the board: two hints for coins and a video for coins.</summary>
 internal static class HintsPanel
 {
+    static string Price(int coins) => coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static void Build(UiObject main, MainManager manager)
     {
         var hints = Ui.Stretch("Hints", main);
@@ -26,8 +29,8 @@ internal static class HintsPanel
         var sub = Ui.Fixed("Subtitle", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -150), new Vector2(780, 70));
         Ui.Text(sub, "Pilih bantuan untuk jawaban ini", 40, Theme.TextSoft, TextAlign.Center, autoFit: true);
 
-        controller.revealButton = Option(panel, "Reveal", "Buka satu huruf", "10", -260, controller.UseHint1, Theme.Brown);
-        controller.removeButton = Option(panel, "Remove", "Hapus huruf lain", "30", -440, controller.UseHint2, Theme.Brown);
+        controller.revealButton = Option(panel, "Reveal", "Buka satu huruf", Price(CloudVariables.LETTER_HINT_COST), -260, controller.UseHint1, Theme.Brown);
+        controller.removeButton = Option(panel, "Remove", "Hapus huruf lain", Price(CloudVariables.LETTER_REMOVAL_HINT_COST), -440, controller.UseHint2, Theme.Brown);
         controller.watchAdButton = Option(panel, "WatchAd", "Tonton video", "+20", -620, controller.WatchVideo, Theme.Green);
 
         var notEnough = Ui.Fixed("NotEnoughCoins", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -250), new Vector2(780, 200));

@@ -49,9 +49,8 @@ public static class MainScene
         CrosswordsScreen.Build(scroll, manager);
         PacksScreen.Build(scroll, main, manager);
         LevelsScreen.Build(scroll, manager);
-        var categoryLevels = managerObject.AddComponent<MainCategoryLevelsController>();
-        categoryLevels.mainManager = manager;
-        manager.mainCategoryLevelsController = categoryLevels;
+        CategoriesScreen.Build(scroll, main, manager);
+        CategoryLevelsScreen.Build(scroll, manager);
         HintsPanel.Build(main, manager);
         CompletePanel.Build(main, manager);
         BuildContentError(main, manager);
@@ -150,9 +149,7 @@ public static class MainScene
                 modes.RelaxModeButtonClicked();
                 break;
             case "category" when parts.Length == 3 && Num(parts[1], 26, out var cat) && Num(parts[2], 7, out var lvl):
-                modes.HideScene();
-                manager.mainCategoryLevelsController.selectedCategory = cat;
-                manager.mainCategoryLevelsController.CategoryLevelButtonClicked(lvl);
+                if (!manager.mainCategoryLevelsController.TryOpenLevel(cat, lvl, out error)) return false;
                 break;
             default:
                 error = $"\"{spec}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";

@@ -40,8 +40,6 @@ internal static class ModesScreen
 
         controller.relaxCompleted = Ui.MessagePopup(main, "RelaxCompleted", Theme.Icons.Trophy,
             "Hebat! Semua TTS Santai sudah kamu selesaikan.", "Tutup", controller.RelaxCompletedCloseButtonClicked).overlay;
-        controller.comingSoon = Ui.MessagePopup(main, "ComingSoon", Theme.Icons.Hourglass,
-            "Mode Kategori segera hadir!", "Oke", controller.ComingSoonCloseButtonClicked).overlay;
     }
 
     static void ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Action onClick, Color color)

@@ -40,6 +40,8 @@ public sealed class GameHarness
     public RecordingAudioDevice Audio { get; }
     public MemoryResources Overrides { get; } = new();
     public MemoryBrowser Browser { get; } = new();
+    /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
+    public string DataFolder { get; }
 
     public static string RepoRoot
     {
@@ -55,10 +57,13 @@ public sealed class GameHarness
 
     /// <param name="store">A store to play on instead of <see cref="Prefs"/> (a real file store, to count its writes).</param>
     /// <param name="splash">Start on the splash scene, as the game does, instead of in the main scene.</param>
+    /// <param name="dataFolder">The data folder to play on (a restart); a fresh temporary one otherwise.</param>
     public GameHarness(Vector2? canvas = null, IRandom? random = null, MemoryPreferenceStore? prefs = null, DateTime? now = null,
-        IPreferenceStore? store = null, bool splash = false)
+        IPreferenceStore? store = null, bool splash = false, string? dataFolder = null)
     {
         ResetProcessState();
+        DataFolder = dataFolder ?? NewDataFolder();
+        World.DataFiles = new DirectoryDataFiles(DataFolder);
         Prefs = prefs ?? new MemoryPreferenceStore();
         Calendar = new FixedCalendar(now ?? new DateTime(2026, 12, 22, 10, 0, 0));
         Log = new MemoryLog();
@@ -73,6 +78,33 @@ public sealed class GameHarness
         Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();
     }
+
+    static readonly string DataRoot = Path.Combine(Path.GetTempPath(), "silangkata-tests-" + Environment.ProcessId);
+
+    static GameHarness()
+    {
+        // Every game of this test run keeps its data folder under one root, removed when the run ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(DataRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+    }
+
+    /// <summary>
+    /// Gives a data folder a category database that has had its first start (category 0 open), so a game on it
+    /// keeps the stored key count instead of granting the starting keys.
+    /// </summary>
+    public static string WithCategoryDatabaseStarted(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, SilangKata.CategoryDb.CategoryDataService.DATABASE_NAME);
+        File.Copy(Path.Combine(RepoRoot, "assets", "category.db"), file, overwrite: true);
+        using var c = new SQLite.SQLiteConnection(file);
+        c.Insert(new SilangKata.CategoryDb.SolvedCategoryLevels { categoryId = 0, solvedLevels = 0 });
+        return folder;
+    }
+
+    static string NewDataFolder() => Path.Combine(DataRoot, Guid.NewGuid().ToString("N"));
 
     /// <summary>Clears what a previous game in this process left behind in the static state.</summary>
     public static void ResetProcessState()

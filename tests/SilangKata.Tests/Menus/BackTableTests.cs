@@ -15,30 +15,8 @@ public class BackTableTests
     (MainSettingsController settings, MainRewardController reward) AddTopBarScreens()
         => (M.mainSettingsController!, M.mainRewardController!);
 
-    MainCategoriesController AddCategoryScreens()
-    {
-        var scroll = game.Find("Scroll");
-        var screen = new UiObject("Categories", scroll);
-        screen.Rect.Stretch();
-        var fade = screen.AddComponent<FadeGroup>();
-        screen.AddComponent<KeyHandler>().onKey = M.OnKey;
-        var categories = screen.AddComponent<MainCategoriesController>();
-        categories.mainManager = M;
-        categories.categories = screen;
-        categories.categoriesRect = screen.Rect;
-        categories.categoriesFadeGroup = fade;
-        categories.categoriesLocked1 = new UiObject("CategoriesLocked1", game.Find("Main"));
-        categories.categoriesLocked2 = new UiObject("CategoriesLocked2", game.Find("Main"));
-        categories.categoriesLocked1.SetActive(false);
-        categories.categoriesLocked2.SetActive(false);
-        screen.SetActive(false);
-        var levels = new UiObject("CategoryLevels", scroll);
-        levels.AddComponent<KeyHandler>().onKey = M.OnKey;
-        levels.SetActive(false);
-        M.mainCategoryLevelsController.categoryLevels = levels;
-        M.mainCategoriesController = categories;
-        return categories;
-    }
+    /// <summary>The category screens of the scene, with category 0 open as on a first start.</summary>
+    MainCategoriesController AddCategoryScreens() => M.mainCategoriesController;
 
     void Settle() => game.Wait(1f);
 
@@ -218,11 +196,14 @@ public class BackTableTests
             case "11 category levels":
             {
                 var categories = AddCategoryScreens();
-                M.mainModesController.HideScene();
-                M.mainCategoryLevelsController.categoryLevels!.SetActive(true);
+                game.Click("Scroll/Modes/Category");
+                Settle();
+                game.Click("Scroll/Categories/List/Content/Category 0");
+                Settle();
+                Assert.True(M.mainCategoryLevelsController.categoryLevels.ActiveSelf);
                 check = () =>
                 {
-                    Assert.False(M.mainCategoryLevelsController.categoryLevels!.ActiveSelf);
+                    Assert.False(M.mainCategoryLevelsController.categoryLevels.ActiveSelf);
                     Assert.True(categories.categories.ActiveSelf);
                 };
                 break;

@@ -118,14 +118,11 @@ public class OfaAndRelaxTests
     }
 
     [Fact]
-    public void Category_shows_a_short_note_until_its_screens_exist()
+    public void Category_opens_the_category_list()
     {
         game.Click("Scroll/Modes/Category");
-        Assert.True(game.Manager.mainModesController.comingSoon.ActiveSelf);
-        Assert.True(game.Manager.mainModesController.modes.ActiveSelf);
-        game.Key(Key.Escape);
-        Assert.False(game.Manager.mainModesController.comingSoon.ActiveSelf);
-        Assert.False(game.Engine.QuitRequested);
+        Assert.True(game.Manager.mainCategoriesController.categories.ActiveSelf);
+        Assert.False(game.Manager.mainModesController.modes.ActiveSelf);
     }
 
     [Theory]

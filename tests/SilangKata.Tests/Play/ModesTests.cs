@@ -65,6 +65,7 @@ public class ModesTests
     [Fact]
     public void Category_level_seven_gives_a_key_and_the_key_content()
     {
+        game.Manager.ds.CreateSolvedCategoryLevels(0, 7);
         game.Open("category:0:7");
         Assert.Equal("Hewan-08", game.Board.crosswordTitle.text);
         SolveAll();

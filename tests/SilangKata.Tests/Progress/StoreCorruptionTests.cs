@@ -107,7 +107,7 @@ public sealed class StoreCorruptionTests : IDisposable
             bytes = Cat(bytes[..^1], B(",\"Quillmark\":\"{\\\"completedPacks\\\":[\\\"0\\\"]}\"}"));
         File.WriteAllBytes(PrefsFile, bytes);
 
-        _ = new GameHarness(store: new FilePreferenceStore(folder, log));
+        _ = new GameHarness(store: new FilePreferenceStore(folder, log), dataFolder: GameHarness.WithCategoryDatabaseStarted(folder));
         CloudSaveScript.instance!.LoadData();
 
         Assert.Equal((coins, keys), (CloudVariables.coins, CloudVariables.keys));
