@@ -10,6 +10,7 @@ the pictures committed under tests/References.
 A changed look is a changed reference: run `update`, look at the pictures, and commit them.
 """
 import os
+import re
 import shutil
 import struct
 import subprocess
@@ -28,8 +29,8 @@ PIXEL_TOLERANCE = 0.002
 
 SPLASH = "wait 3.5"
 
-# Each run starts the game on a fresh data folder and writes the frames named in its script
-# ("shot {NAME}" becomes the frame's file). Runs end with quit.
+# Each run starts the game on a fresh data folder and writes the frames named in its script ("shot {NAME}"
+# becomes the frame's file): (arguments, script). Runs end with quit.
 RUNS = {
     "classic": (
         [],
@@ -51,9 +52,7 @@ wait 1.5
 shot {{crosswords}}
 click Scroll/Crosswords/Buttons/Crossword 0
 wait 1
-click Main/Game/Crossword/BoardArea/Board/Cell 20
-key T
-key A
+key TAB
 wait 1
 shot {{board-9x9}}
 click Main/Game/Question/Letters/Hints
@@ -96,11 +95,6 @@ quit
         [],
         f"""
 {SPLASH}
-click Scroll/Modes/Category
-wait 1.5
-shot {{category}}
-key ESCAPE
-wait 1.5
 click Scroll/Modes/Relax
 wait 1.5
 shot {{board-relax}}
@@ -117,6 +111,48 @@ shot {{settings}}
 click Main/Settings/Card/CreditsButton
 wait 1
 shot {{credits}}
+quit
+""",
+    ),
+    "category": (
+        [],
+        f"""
+{SPLASH}
+click Scroll/Modes/Category
+wait 2.5
+shot {{categories}}
+click Scroll/Categories/List/Content/Category 1
+wait 1
+shot {{categories-locked-key}}
+key ESCAPE
+wait 1
+click Scroll/Categories/List/Content/Category 0
+wait 2.5
+shot {{category-levels}}
+click Scroll/CategoryLevels/List/Content/Level 0
+wait 1
+key TAB
+wait 1
+shot {{board-category}}
+quit
+""",
+    ),
+    # The three keys a new player has spent, the next locked category asks for one more.
+    "category-no-keys": (
+        [],
+        f"""
+{SPLASH}
+click Scroll/Modes/Category
+wait 2.5
+""" + "".join(f"""click-label {name}
+wait 1
+click Main/CategoriesLocked1/Card/UseKey
+wait 2.5
+key ESCAPE
+wait 2.5
+""" for name in ("Alam", "Alat Musik", "Anggota Tubuh")) + """click-label Antariksa
+wait 1
+shot {categories-locked}
 quit
 """,
     ),
@@ -237,7 +273,6 @@ def draw(out, window=WINDOW):
     runs["complete"] = solve_run()
     names = []
     for run, (args, script) in runs.items():
-        import re
         wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
         names += wanted
         text = script
