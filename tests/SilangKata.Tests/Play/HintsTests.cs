@@ -43,6 +43,7 @@ public class HintsTests
         Assert.True(Hints.watchAdButton.ActiveSelf);
         Assert.False(button.interactable);
         Assert.Equal(GameHintsController.VIDEO_LOADING, game.Text("Main/Hints/Panel/WatchAd/Label"));
+        Assert.Equal(SilangKata.Scene.Theme.Icons.Hourglass, game.Text("Main/Hints/Panel/WatchAd/Cost/Icon"));
         // A press while it loads does nothing.
         game.Click(Hints.watchAdButton);
         Assert.True(Hints.hints.ActiveSelf);
@@ -51,6 +52,7 @@ public class HintsTests
         game.Wait(2f);
         Assert.True(button.interactable);
         Assert.Equal(GameHintsController.VIDEO_READY, game.Text("Main/Hints/Panel/WatchAd/Label"));
+        Assert.Equal(SilangKata.Scene.Theme.Icons.Coins, game.Text("Main/Hints/Panel/WatchAd/Cost/Icon"));
         game.Click(Hints.watchAdButton);
         game.Frame();
         Assert.True(game.Manager.servicesManager.GetComponent<SilangKata.Services.LocalAdSdk>()!.IsShowing);
