@@ -89,14 +89,16 @@ public sealed class DrawList
             }
         }
         var (outerPart, outerOwner) = (movingPart, movingOwner);
+        var coverAlpha = alpha;
         if (transition != null)
         {
+            coverAlpha *= transition.CoverAlpha;
             alpha *= transition.Alpha;
             if (transition.moving == null) rect = Offset(rect, transition.OffsetOf(o));
             else (movingPart, movingOwner) = (transition.moving, transition);
         }
         if (o == movingPart && movingOwner != null) rect = Offset(rect, movingOwner.OffsetOf(o));
-        if (!(alpha > 0))
+        if (!(alpha > 0) && !(coverAlpha > 0))
         {
             (movingPart, movingOwner) = (outerPart, outerOwner);
             return;
@@ -106,16 +108,19 @@ public sealed class DrawList
         {
             switch (components[i])
             {
-                case Image image when image.coversWindow || (rect.width > 0 && rect.height > 0):
+                case Image { coversWindow: true } cover when coverAlpha > 0:
+                    Add(new DrawCommand(DrawKind.Image, rect, coverAlpha, cover, scale: scale));
+                    break;
+                case Image image when alpha > 0 && rect.width > 0 && rect.height > 0:
                     Add(new DrawCommand(DrawKind.Image, rect, alpha, image, pressed: pressed != null && pressed.gameObject == o, scale: scale));
                     break;
-                case TextLabel label when label.text.Length > 0 && label.color.a * alpha > 0 && label.fontSize > 0:
+                case TextLabel label when alpha > 0 && label.text.Length > 0 && label.color.a * alpha > 0 && label.fontSize > 0:
                     Add(new DrawCommand(DrawKind.Text, rect, alpha, label: label, scale: scale));
                     break;
             }
         }
 
-        WalkChildren(o, components, rect, alpha, scale);
+        if (alpha > 0) WalkChildren(o, components, rect, alpha, scale);
         if (focused != null && focused.gameObject == o) AddRing(o, rect, alpha);
         (movingPart, movingOwner) = (outerPart, outerOwner);
     }

@@ -13,6 +13,10 @@ public sealed class Transition : Component
     /// <summary>Seconds the object takes to come in and to go.</summary>
     public float showSeconds = 0.2f;
     public float hideSeconds = 0.16f;
+    /// <summary>Seconds the object stays clear before it starts to come in (what it replaces goes first).</summary>
+    public float showDelay;
+    /// <summary>Its own window cover is drawn solid from the start, and only what is on it fades in.</summary>
+    public bool solidCover;
     public bool animateShow = true;
     public bool animateHide = true;
     /// <summary>The part that rises into place (the card of a pop-up); null: the whole object.</summary>
@@ -24,7 +28,7 @@ public sealed class Transition : Component
     bool closing;
 
     /// <summary>Whether the object is still coming in.</summary>
-    public bool Showing => !closing && Elapsed < showSeconds;
+    public bool Showing => !closing && Elapsed < showDelay + showSeconds;
 
     /// <summary>Whether the object, hidden already, is still being drawn on its way out.</summary>
     public bool Closing => closing && Elapsed < hideSeconds;
@@ -34,7 +38,10 @@ public sealed class Transition : Component
     double Elapsed => (gameObject.Engine?.Clock.time ?? double.PositiveInfinity) - changedAt;
 
     /// <summary>0 to 1 through the show, eased out.</summary>
-    float ShowProgress => showSeconds <= 0 ? 1 : EaseOut((float)Math.Clamp(Elapsed / showSeconds, 0, 1));
+    float ShowProgress => showSeconds <= 0 ? 1 : EaseOut((float)Math.Clamp((Elapsed - showDelay) / showSeconds, 0, 1));
+
+    /// <summary>Opacity of the object's own window cover now.</summary>
+    public float CoverAlpha => solidCover && !closing ? 1 : Alpha;
 
     /// <summary>Opacity that this transition gives the object now.</summary>
     public float Alpha => closing

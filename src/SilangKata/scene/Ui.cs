@@ -105,6 +105,8 @@ internal static class Ui
         var t = screen.AddComponent<Transition>();
         t.rise = 40;
         t.showSeconds = 0.25f;
+        // The screen it replaces fades out first.
+        t.showDelay = 0.1f;
         return t;
     }
 
@@ -206,7 +208,9 @@ internal static class Ui
         var screen = Stretch(name, parent);
         screen.AddComponent<FadeGroup>();
         // The show path slides it in; leaving, it fades rather than cuts.
-        screen.AddComponent<Transition>().animateShow = false;
+        var t = screen.AddComponent<Transition>();
+        t.animateShow = false;
+        t.hideSeconds = 0.1f;
         return screen;
     }
 

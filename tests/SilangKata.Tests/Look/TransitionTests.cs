@@ -109,4 +109,30 @@ public class TransitionTests
         Assert.False(t.Closing);
         Assert.False(engine.TransitionsMoving);
     }
+
+    [Fact]
+    public void A_delayed_screen_waits_clear_and_a_solid_cover_stands_at_once_while_what_is_on_it_fades_in()
+    {
+        popup.GetComponent<Image>()!.coversWindow = true;
+        var label = new UiObject("Text", popup);
+        label.Rect.Stretch();
+        label.AddComponent<TextLabel>().text = "IKLAN";
+        transition.solidCover = true;
+        transition.showDelay = 0.1f;
+        popup.SetActive(true);
+        engine.Frame(Step);
+        list.Build(engine);
+        var drawn = list.Commands.ToArray().Where(c => c.image?.gameObject != below).ToList();
+        // The cover at full strength, nothing on it yet, input off.
+        Assert.Single(drawn);
+        Assert.Equal(1f, drawn[0].alpha);
+        Assert.True(drawn[0].coversWindow);
+        Assert.True(InputRouter.IsBlocked(popup));
+        for (var i = 0; i < 5; i++) engine.Frame(Step);
+        list.Build(engine);
+        var text = list.Commands.ToArray().Single(c => c.kind == DrawKind.Text);
+        Assert.InRange(text.alpha, 0.1f, 0.99f);
+        for (var i = 0; i < 5; i++) engine.Frame(Step);
+        Assert.False(InputRouter.IsBlocked(popup));
+    }
 }
