@@ -12,10 +12,12 @@ A changed look is a changed reference: run `update`, look at the pictures, and c
 import os
 import re
 import shutil
+import signal
 import struct
 import subprocess
 import sys
 import tempfile
+import time
 import zlib
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
@@ -268,6 +270,46 @@ def compare(ref_path, new_path, diff_path):
 
 # ---- runs --------------------------------------------------------------------------------------------------
 
+def game_command(data, window, args, script):
+    return ["timeout", "300", "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24",
+            "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
+            "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
+
+
+# The notice a second game on the same folder shows names the folder: a fixed one keeps the frame the same.
+LOCKED_FOLDER = "/tmp/silangkata-frames-locked"
+
+
+def already_running(out, window):
+    """A game holds the data folder; a second one started on it shows its notice (and exits with code 3)."""
+    shutil.rmtree(LOCKED_FOLDER, ignore_errors=True)
+    os.makedirs(LOCKED_FOLDER)
+    hold = os.path.join(out, "hold.txt")
+    with open(hold, "w", encoding="utf-8") as f:
+        f.write("wait 60\nquit\n")
+    holder = subprocess.Popen(game_command(LOCKED_FOLDER, window, [], hold), stdout=subprocess.DEVNULL,
+                              stderr=subprocess.DEVNULL, start_new_session=True)
+    try:
+        # The holder has the folder once its store is written.
+        for _ in range(300):
+            if os.path.exists(os.path.join(LOCKED_FOLDER, "prefs.json")):
+                break
+            time.sleep(0.1)
+        else:
+            sys.exit("frames: the game holding the folder did not start")
+        second = os.path.join(out, "second.txt")
+        with open(second, "w", encoding="utf-8") as f:
+            f.write(f"wait 1\nshot {os.path.join(out, 'already-running.png')}\nquit\n")
+        result = subprocess.run(game_command(LOCKED_FOLDER, window, [], second), capture_output=True, text=True)
+        if result.returncode != 3:
+            sys.exit(f"frames: a second game on a held folder ended with {result.returncode}, not 3:\n{result.stderr[-2000:]}")
+    finally:
+        os.killpg(holder.pid, signal.SIGTERM)
+        holder.wait()
+        shutil.rmtree(LOCKED_FOLDER, ignore_errors=True)
+    return ["already-running"]
+
+
 def draw(out, window=WINDOW):
     runs = dict(RUNS)
     runs["complete"] = solve_run()
@@ -282,15 +324,12 @@ def draw(out, window=WINDOW):
         with open(path, "w", encoding="utf-8") as f:
             f.write(text)
         data = tempfile.mkdtemp(prefix="frames-")
-        cmd = ["timeout", "300", "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24",
-               "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
-               "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", path]
-        result = subprocess.run(cmd, capture_output=True, text=True)
+        result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
         shutil.rmtree(data, ignore_errors=True)
         if result.returncode != 0:
             log = "\n".join(l for l in (result.stdout + result.stderr).splitlines() if not l.startswith("ALSA lib"))
             sys.exit(f"frames: the {run} run failed ({result.returncode}):\n{log[-3000:]}")
-    return names
+    return names + already_running(out, window)
 
 
 def main():
