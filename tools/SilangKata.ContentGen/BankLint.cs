@@ -106,7 +106,9 @@ public static class BankLint
     /// <summary>
     /// Two answers whose clue is just the other answer teach the player nothing about either. A bare clue
     /// names the answer its letters spell (Jam tangan, JAMTANGAN) and, when it is one word, the answers that
-    /// share its root (Menolong names TOLONG and MENOLONG).
+    /// share its root (Menolong names TOLONG and MENOLONG). A clue that opens with a synonym before its gloss
+    /// names that synonym too (Rata, tidak berbukit names RATA): a gloss after the comma doesn't stop the
+    /// pair from defining each other.
     /// </summary>
     private static IEnumerable<BankProblem> MirrorPairs(List<BankLine> lines, IReadOnlySet<string> vocabulary)
     {
@@ -128,6 +130,9 @@ public static class BankLint
             var targets = new HashSet<string>(StringComparer.Ordinal);
             if (answers.Contains(letters))
                 targets.Add(letters);
+            var lead = LeadingSynonym(l.Clue);
+            if (lead != null && answers.Contains(Letters(lead)))
+                targets.Add(Letters(lead));
             if (letters.Length > 0 && !l.Clue.Trim().TrimEnd('.').Contains(' '))
                 foreach (var root in Roots(letters, vocabulary))
                     targets.UnionWith(byRoot.GetValueOrDefault(root) ?? []);
@@ -142,6 +147,21 @@ public static class BankLint
                 yield return new(line.File, line.Line,
                     $"{from} and {to} define each other ('{line.Clue}', '{other.Clue}' at {other.File}:{other.Line}): give one of them a real clue");
         }
+    }
+
+    /// <summary>
+    /// The word or two a clue opens with before a comma or semicolon (Rata, tidak berbukit), or null. A blank
+    /// to fill (Pucat ..., sangat pucat) is a phrase the player completes, not a synonym.
+    /// </summary>
+    private static string? LeadingSynonym(string clue)
+    {
+        int cut = clue.IndexOfAny([',', ';']);
+        if (cut <= 0)
+            return null;
+        var lead = clue[..cut].Trim();
+        if (lead.Contains("...", StringComparison.Ordinal) || lead.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length is 0 or > 2)
+            return null;
+        return lead;
     }
 
     private static bool Later(BankLine a, BankLine b)

@@ -74,7 +74,7 @@ public sealed record CrosswordSpec
 
     public static CrosswordSpec Category(int category, int level, string tag, int target)
     {
-        int size = target <= 7 ? 10 : target <= 10 ? 11 : 12;
+        int size = target <= 9 ? 10 : target <= 11 ? 11 : 12;
         return new CrosswordSpec
         {
             Mode = Mode.Category,
@@ -103,20 +103,24 @@ public sealed record CrosswordSpec
     }
 }
 
-/// <summary>The list of every shipped crossword, in the order the generator fills them.</summary>
+/// <summary>The list of every shipped crossword, in the order their words are chosen (the generator keeps it within a window).</summary>
 public static class ContentPlan
 {
     public const int MinThemeWords = 8;
 
+    /// <summary>Usable themes needed so every OFA level gets a theme within <see cref="ContentRules.MaxLevelsPerTheme"/>.</summary>
+    public const int MinThemes = (ContentRules.OfaCount + ContentRules.MaxLevelsPerTheme - 1) / ContentRules.MaxLevelsPerTheme;
+
     /// <summary>
     /// Tag-bound modes go first: they must use what their tag offers, and the open modes then spread
-    /// their choice around whatever those already used.
+    /// their choice around whatever those already used. <paramref name="notes"/> gets what a writer should
+    /// look at; <paramref name="errors"/> what makes the plan unusable (nothing should be generated then).
     /// </summary>
-    public static List<CrosswordSpec> Build(Bank bank, List<string> problems)
+    public static List<CrosswordSpec> Build(Bank bank, List<string> notes, List<string> errors)
     {
         var specs = new List<CrosswordSpec>();
-        specs.AddRange(Categories(bank, problems));
-        specs.AddRange(Ofa(bank, problems));
+        specs.AddRange(Categories(bank, notes));
+        specs.AddRange(Ofa(bank, notes, errors));
         specs.AddRange(Enumerable.Range(0, ContentRules.ClassicCount).Select(CrosswordSpec.Classic));
         specs.AddRange(Enumerable.Range(0, ContentRules.RelaxCount).Select(CrosswordSpec.Relax));
         return specs;
@@ -142,7 +146,7 @@ public static class ContentPlan
         }
     }
 
-    private static IEnumerable<CrosswordSpec> Ofa(Bank bank, List<string> problems)
+    private static List<CrosswordSpec> Ofa(Bank bank, List<string> notes, List<string> errors)
     {
         int maxLen = ContentRules.MaxAnswerLength(ContentRules.OfaSizes.Max);
         var usable = new List<(Theme Theme, List<int> Lengths)>();
@@ -153,38 +157,109 @@ public static class ContentPlan
                 .Select(e => e.Answer.Length).OrderBy(l => l).ToList();
             var givenAway = bank.WithTag(theme.Tag).Where(e => theme.Clue.Contains(e.Answer, StringComparison.OrdinalIgnoreCase)).Select(e => e.Answer).ToList();
             if (givenAway.Count > 0)
-                problems.Add($"OFA theme '{theme.Tag}': its clue '{theme.Clue}' contains {string.Join(", ", givenAway)}, left out of its levels");
+                notes.Add($"OFA theme '{theme.Tag}': its clue '{theme.Clue}' contains {string.Join(", ", givenAway)}, left out of its levels");
             // Five answers that interlock on a small board need a few more words to choose from.
             if (lengths.Count >= MinThemeWords)
                 usable.Add((theme, lengths));
             else
-                problems.Add($"OFA theme '{theme.Tag}' ({theme.Clue}) has {lengths.Count} usable words, fewer than {MinThemeWords}; skipped");
+                notes.Add($"OFA theme '{theme.Tag}' ({theme.Clue}) has {lengths.Count} usable words, fewer than {MinThemeWords}; skipped");
         }
-        if (usable.Count == 0)
+        var assigned = AssignThemes(usable.Select(u => u.Lengths.Count).ToList(), out var problem);
+        if (assigned == null)
         {
-            problems.Add("no usable OFA themes");
-            yield break;
+            errors.Add($"{usable.Count} usable OFA themes for {ContentRules.OfaCount} levels: {problem}");
+            return [];
         }
-        if (usable.Count < ContentRules.OfaCount)
-            problems.Add($"{usable.Count} usable OFA themes for {ContentRules.OfaCount} levels: themes repeat (with other answers where the theme allows)");
         if (usable.Count > ContentRules.OfaCount)
-            problems.Add($"{usable.Count} usable OFA themes for {ContentRules.OfaCount} levels: the last {usable.Count - ContentRules.OfaCount} stay unused");
+            notes.Add($"{usable.Count} usable OFA themes for {ContentRules.OfaCount} levels: the last {usable.Count - ContentRules.OfaCount} stay unused");
 
         CrosswordSpec Level(int n, int themeIndex)
         {
-            var (theme, lengths) = usable[themeIndex % usable.Count];
+            var (theme, lengths) = usable[themeIndex];
             // A theme can't fill a level with all its words (they rarely all interlock), so aim a little lower.
             int target = Math.Clamp(lengths.Count - 2, ContentRules.OfaCounts.Min, ContentRules.OfaCounts.Max);
             int median = lengths[lengths.Count / 2];
-            int size = Math.Clamp(median + 3, ContentRules.OfaSizes.Min, ContentRules.OfaSizes.Max);
+            int size = Math.Clamp(median + 2, ContentRules.OfaSizes.Min, ContentRules.OfaSizes.Max);
             return CrosswordSpec.Ofa(n, theme, target, size);
         }
 
-        // Stand-ins come from the next pack's themes, so they don't repeat a theme of their own pack.
+        // Stand-ins for a theme that won't lay out: themes with a level to spare, none planned in the same
+        // pack, richest first. The generator holds each to its spare levels as it uses them.
+        var uses = new int[usable.Count];
+        foreach (int t in assigned)
+            uses[t]++;
+        var spare = Enumerable.Range(0, usable.Count).Where(t => uses[t] < ContentRules.MaxLevelsPerTheme)
+            .OrderByDescending(t => usable[t].Lengths.Count).ThenBy(t => t).ToList();
+        var specs = new List<CrosswordSpec>();
         for (int n = 0; n < ContentRules.OfaCount; n++)
         {
-            var alternatives = Enumerable.Range(1, Math.Min(usable.Count - 1, 5)).Select(k => Level(n, (n / ContentRules.PackSize + 1) * ContentRules.PackSize + k - 1)).ToList();
-            yield return Level(n, n) with { Alternatives = alternatives };
+            int pack = n / ContentRules.PackSize;
+            var inPack = Enumerable.Range(pack * ContentRules.PackSize, ContentRules.PackSize).Select(k => assigned[k]).ToHashSet();
+            var alternatives = spare.Where(t => !inPack.Contains(t)).Take(5).Select(t => Level(n, t)).ToList();
+            specs.Add(Level(n, assigned[n]) with { Alternatives = alternatives });
         }
+        return specs;
+    }
+
+    /// <summary>
+    /// Gives each OFA level a theme (an index into <paramref name="wordCounts"/>, the usable words of each
+    /// theme): every theme once in order, then the richest again where there are fewer themes than levels,
+    /// so no theme serves more than <see cref="ContentRules.MaxLevelsPerTheme"/> levels and no pack has one twice.
+    /// Null, with the reason, when the themes are too few.
+    /// </summary>
+    public static int[]? AssignThemes(IReadOnlyList<int> wordCounts, out string problem)
+    {
+        problem = "";
+        int levels = ContentRules.OfaCount, packSize = ContentRules.PackSize;
+        if (wordCounts.Count < MinThemes)
+        {
+            problem = $"at least {MinThemes} are needed so that no theme serves more than {ContentRules.MaxLevelsPerTheme} levels; add themes to the bank";
+            return null;
+        }
+        var firsts = Enumerable.Range(0, Math.Min(levels, wordCounts.Count)).ToList();
+        var seconds = Enumerable.Range(0, wordCounts.Count)
+            .OrderByDescending(t => wordCounts[t]).ThenBy(t => t)
+            .Take(levels - firsts.Count)
+            .Order()
+            .ToList();
+        var assigned = firsts.Concat(seconds).ToArray();
+        bool Clash(int level, int theme)
+        {
+            int pack = level / packSize;
+            for (int k = pack * packSize; k < (pack + 1) * packSize; k++)
+            {
+                if (k != level && assigned[k] == theme)
+                    return true;
+            }
+            return false;
+        }
+        // A theme's second level can land in the pack of its first; swap it with a level further on.
+        for (int n = firsts.Count; n < levels; n++)
+        {
+            if (!Clash(n, assigned[n]))
+                continue;
+            bool fixedIt = false;
+            for (int m = 0; m < levels && !fixedIt; m++)
+            {
+                if (m / packSize == n / packSize)
+                    continue;
+                int a = assigned[n], b = assigned[m];
+                assigned[n] = b;
+                assigned[m] = a;
+                if (!Clash(n, b) && !Clash(m, a))
+                    fixedIt = true;
+                else
+                {
+                    assigned[n] = a;
+                    assigned[m] = b;
+                }
+            }
+            if (!fixedIt)
+            {
+                problem = $"no way found to keep theme {assigned[n]} out of a second level of pack {n / packSize + 1}";
+                return null;
+            }
+        }
+        return assigned;
     }
 }

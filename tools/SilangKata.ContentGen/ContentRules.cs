@@ -44,6 +44,12 @@ public static class ContentRules
 
     public static int MaxAnswerLength(int size) => Math.Min(size, LetterPool(size));
 
+    /// <summary>No OFA theme serves more levels than this, and never two levels of one pack.</summary>
+    public const int MaxLevelsPerTheme = 2;
+
+    /// <summary>The most answers, over the whole shipped set, that may cross only one other answer.</summary>
+    public const double MaxSingleCrossingShare = 0.10;
+
     /// <summary>Answers of this length or more need two crossings, so a long word is never a lone spur.</summary>
     public const int LongAnswer = 6;
 

@@ -4,9 +4,14 @@ public sealed record CheckedCrossword(Mode Mode, int Index, string RelativePath,
 
 public sealed class ValidationResult
 {
+    /// <summary>Faults of single files and of their groups (chapter, category, pack).</summary>
     public List<string> Messages { get; } = [];
+
+    /// <summary>Faults of the set as a whole: how often an OFA theme serves, how many answers cross once.</summary>
+    public List<string> SetMessages { get; } = [];
+
     public List<CheckedCrossword> Crosswords { get; } = [];
-    public bool Ok => Messages.Count == 0;
+    public bool Ok => Messages.Count == 0 && SetMessages.Count == 0;
 }
 
 /// <summary>
@@ -32,18 +37,25 @@ public static class CrosswordValidator
     public static ValidationResult ValidateFiles(IReadOnlyDictionary<string, byte[]> files, Bank? bank)
     {
         var result = new ValidationResult();
-        var expected = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (mode, index) in ContentRules.AllCrosswords())
+        var all = ContentRules.AllCrosswords().ToArray();
+        var expected = all.Select(c => ContentRules.RelativePath(c.Mode, c.Index)).ToHashSet(StringComparer.Ordinal);
+        // Files are checked on their own side by side; what they say is gathered in the fixed order.
+        var checkedFiles = new (List<string> Messages, CheckedCrossword? Crossword)[all.Length];
+        Parallel.For(0, all.Length, k =>
         {
+            var (mode, index) = all[k];
             string rel = ContentRules.RelativePath(mode, index);
-            expected.Add(rel);
             if (!files.TryGetValue(rel, out var bytes))
             {
-                result.Messages.Add($"{rel}: missing");
-                continue;
+                checkedFiles[k] = ([$"{rel}: missing"], null);
+                return;
             }
             var messages = ValidateFile(bytes, mode, index, bank, out var checkedCw);
-            result.Messages.AddRange(messages.Select(m => $"{rel}: {m}"));
+            checkedFiles[k] = (messages.Select(m => $"{rel}: {m}").ToList(), checkedCw);
+        });
+        foreach (var (messages, checkedCw) in checkedFiles)
+        {
+            result.Messages.AddRange(messages);
             if (checkedCw != null)
                 result.Crosswords.Add(checkedCw);
         }
@@ -51,6 +63,10 @@ public static class CrosswordValidator
             result.Messages.Add($"{rel}: unexpected file (no crossword has this path)");
         CheckGroups(result.Crosswords, result.Messages);
         CheckClassicGrowth(result.Crosswords, result.Messages);
+        CheckThemeUse(result.Crosswords, result.SetMessages);
+        // A share says something only of the whole set; a partial one is judged file by file.
+        if (result.Crosswords.Count == ContentRules.TotalCount)
+            CheckSingleCrossings(result.Crosswords, result.SetMessages);
         return result;
     }
 
@@ -143,6 +159,38 @@ public static class CrosswordValidator
                         firstSeen.TryAdd(q.Answer, cw.RelativePath);
                 }
             }
+        }
+    }
+
+    /// <summary>An OFA theme (its shared clue) serves at most two levels, and never two of one pack.</summary>
+    private static void CheckThemeUse(List<CheckedCrossword> all, List<string> messages)
+    {
+        var byTheme = all.Where(c => c.Mode == Mode.Ofa && c.Crossword.Clue != null)
+            .GroupBy(c => c.Crossword.Clue!, StringComparer.Ordinal)
+            .OrderBy(g => g.Min(c => c.Index));
+        foreach (var theme in byTheme)
+        {
+            var levels = theme.OrderBy(c => c.Index).ToList();
+            if (levels.Count > ContentRules.MaxLevelsPerTheme)
+            {
+                messages.Add($"OFA theme '{theme.Key}' serves {levels.Count} levels ({string.Join(", ", levels.Select(c => c.Index + 1))}), " +
+                    $"more than {ContentRules.MaxLevelsPerTheme}");
+            }
+            foreach (var pack in levels.GroupBy(c => c.Index / ContentRules.PackSize).Where(p => p.Count() > 1))
+            {
+                messages.Add($"OFA theme '{theme.Key}' serves {pack.Count()} levels of pack {pack.Key + 1} " +
+                    $"({string.Join(", ", pack.Select(c => c.Index + 1))})");
+            }
+        }
+    }
+
+    private static void CheckSingleCrossings(List<CheckedCrossword> all, List<string> messages)
+    {
+        double share = QualityReport.SingleCrossingShare(all);
+        if (share > ContentRules.MaxSingleCrossingShare)
+        {
+            messages.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{share:P1} of all answers cross only one other answer, more than {ContentRules.MaxSingleCrossingShare:P0}"));
         }
     }
 

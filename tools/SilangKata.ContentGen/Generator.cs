@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace SilangKata.ContentGen;
 
 public sealed record GeneratedCrossword(CrosswordSpec Spec, Crossword Crossword);
@@ -13,15 +15,20 @@ public sealed class GenerationResult
 }
 
 /// <summary>
-/// Fills crossword specs one after another so every word choice sees the exact reuse counts of all
-/// earlier crosswords; the restarts of one crossword run in parallel, each with its own seed, and the
-/// best is picked by score with the restart number breaking ties, so thread timing never shows.
+/// Fills crossword specs as a pipeline. The plan is put in an order where crosswords of one group lie
+/// <see cref="Window"/> apart where possible; a crossword chooses its words from the reuse counts of
+/// every crossword at least that far before it and from everything its group used before it, so up to
+/// a window of crosswords are laid out at once and each starts the moment the ones it depends on are
+/// committed. What a crossword sees is fixed by the order, not by which thread finished first; its
+/// restarts and local searches are independent items with their own seeds, the best picked by score
+/// with the item number breaking ties, so the output is the same whatever the number of threads.
 /// </summary>
 public sealed class Generator
 {
     private readonly Bank _bank;
     private readonly int _seed;
     private readonly ulong[] _wordHash;
+    private readonly bool[] _easy;
     private readonly Dictionary<string, int[]> _byTag = new(StringComparer.Ordinal);
 
     public Generator(Bank bank, int seed)
@@ -29,70 +36,170 @@ public sealed class Generator
         _bank = bank;
         _seed = seed;
         _wordHash = bank.Entries.Select(e => Seeds.Hash(seed, 0, e.Answer)).ToArray();
+        _easy = bank.Entries.Select(e => e.HasTag(Bank.EasyTag)).ToArray();
+        foreach (var tag in bank.Entries.SelectMany(e => e.Tags).Distinct(StringComparer.Ordinal))
+            _byTag[tag] = Tagged(tag);
     }
 
-    /// <summary>Restarts per board size tried; tag-bound modes have fewer words and get more tries.</summary>
-    public int Restarts { get; init; } = 48;
+    /// <summary>Restarts per board size tried in the open modes; tag-bound modes have fewer words and get more tries.</summary>
+    public int Restarts { get; init; } = 16;
+
+    /// <summary>How many of the best restarts of a board size go on to the local search (more for OFA).</summary>
+    public int Improved { get; init; } = 6;
+
+    /// <summary>Rounds of local search given to each of those.</summary>
+    public int ImproveRounds { get; init; } = 6;
+
+    /// <summary>Words offered to a crossword of an open mode, per answer it should get.</summary>
+    public int PoolPerAnswer { get; init; } = 22;
+
+    /// <summary>
+    /// How far back a crossword's view of reuse ends, and so how many are laid out at once. A wider window
+    /// keeps more cores busy, but crosswords inside it can't see each other's word choice, so reuse spreads
+    /// less evenly; fixed, so the output never depends on the machine.
+    /// </summary>
+    public const int Window = 8;
 
     public int MaxDegreeOfParallelism { get; init; } = -1;
+
+    /// <summary>One crossword being laid out: the board sizes to try in order and the best layout so far.</summary>
+    private sealed class Job(CrosswordSpec spec, int[] sizes, HashSet<int> groupUsed, int[] usage)
+    {
+        public CrosswordSpec Spec { get; } = spec;
+
+        /// <summary>Answers its group used before it: complete, and not written, while the job runs.</summary>
+        public HashSet<int> GroupUsed { get; } = groupUsed;
+
+        /// <summary>The reuse counts it ranks words by: its own copy, taken when it was started.</summary>
+        public int[] Usage { get; } = usage;
+
+        public int[] Sizes { get; } = sizes;
+        public int Next;
+        public int Attempt;
+        public bool Done;
+        public List<BankEntry> Entries = [];
+        public WordSet Words = null!;
+        public int Size;
+        public (int Size, List<BankEntry> Entries, Layout Layout)? Best;
+    }
 
     public GenerationResult Generate(IReadOnlyList<CrosswordSpec> specs)
     {
         var result = new GenerationResult();
         var usage = new int[_bank.Entries.Count];
-        var clueUse = new int[_bank.Entries.Count];
         var groupUsed = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
         var groupTags = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        var made = new GeneratedCrossword?[specs.Count];
+        // Levels each OFA theme serves: the plan's, then a stand-in takes one only where a theme has one to spare.
+        var themeUses = specs.Where(s => s.ThemeClue != null).GroupBy(s => s.Tag, StringComparer.Ordinal)
+            .ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
         using var builders = new ThreadLocal<GridBuilder>(() => new GridBuilder());
-        foreach (var planned in specs)
+
+        HashSet<int> Used(string group) => groupUsed.TryGetValue(group, out var u) ? u : groupUsed[group] = [];
+        HashSet<string> Tags(string group) => groupTags.TryGetValue(group, out var t) ? t : groupTags[group] = new(StringComparer.Ordinal);
+
+        var order = Order(specs);
+        int count = order.Count;
+        // A crossword starts once everything up to its dependency is committed: the crossword a window
+        // before it, or the last one of its group if that is later.
+        var startsAfter = Enumerable.Range(0, count).Select(_ => new List<int>()).ToArray();
+        var atStart = new List<int>();
+        var lastOfGroup = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int p = 0; p < count; p++)
         {
-            if (!groupUsed.TryGetValue(planned.Group, out var used))
-                groupUsed[planned.Group] = used = [];
-            if (!groupTags.TryGetValue(planned.Group, out var tags))
-                groupTags[planned.Group] = tags = new HashSet<string>(StringComparer.Ordinal);
-            var spec = planned;
-            var made = Make(spec, used, usage, builders);
-            // A theme too thin to lay out gives way to a stand-in not yet seen in this group.
-            foreach (var alternative in planned.Alternatives)
+            var group = specs[order[p]].Group;
+            int dependency = Math.Max(p - Window, lastOfGroup.GetValueOrDefault(group, -1));
+            (dependency < 0 ? atStart : startsAfter[dependency]).Add(p);
+            lastOfGroup[group] = p;
+        }
+
+        var jobs = new Job[count];
+        var finished = new bool[count];
+        var gate = new object();
+        int committed = -1;
+        var ready = new Queue<int>();
+        var errors = new List<Exception>();
+        using var allDone = new ManualResetEventSlim(count == 0);
+        bool serial = MaxDegreeOfParallelism == 1;
+        // A thread limit holds for the crosswords in flight and their work items together.
+        var scheduler = MaxDegreeOfParallelism > 1
+            ? new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, MaxDegreeOfParallelism).ConcurrentScheduler
+            : TaskScheduler.Default;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = MaxDegreeOfParallelism, TaskScheduler = scheduler };
+
+        void Start(int p)
+        {
+            var spec = specs[order[p]];
+            jobs[p] = NewJob(spec, Used(spec.Group), (int[])usage.Clone());
+            if (serial)
+                ready.Enqueue(p);
+            else
+                Task.Factory.StartNew(() => Run(p), CancellationToken.None, TaskCreationOptions.DenyChildAttach, scheduler);
+        }
+
+        void Run(int p)
+        {
+            try
             {
-                if (made != null)
-                    break;
-                if (tags.Contains(alternative.Tag))
-                    continue;
-                spec = alternative;
-                made = Make(spec, used, usage, builders);
+                Solve(jobs[p], options, builders);
             }
-            if (made == null)
+            catch (Exception e)
             {
-                result.Failures.Add($"{planned.RelativePath}: could not lay out {planned.MinCount}+ answers tagged '{planned.Tag}' on boards {planned.Sizes}");
+                lock (gate)
+                    errors.Add(e);
+            }
+            lock (gate)
+            {
+                finished[p] = true;
+                // Commit in order as far as the finished crosswords reach, and start what that frees.
+                while (committed + 1 < count && finished[committed + 1])
+                {
+                    int c = ++committed;
+                    if (errors.Count == 0)
+                        made[order[c]] = Commit(specs[order[c]], jobs[c], Used(specs[order[c]].Group), Tags(specs[order[c]].Group), themeUses, usage, result, options, builders);
+                    jobs[c] = null!;
+                    foreach (int q in startsAfter[c])
+                        Start(q);
+                }
+                if (committed == count - 1)
+                    allDone.Set();
+            }
+        }
+
+        lock (gate)
+        {
+            foreach (int p in atStart)
+                Start(p);
+        }
+        if (serial)
+        {
+            while (ready.Count > 0)
+                Run(ready.Dequeue());
+        }
+        allDone.Wait();
+        if (errors.Count > 0)
+            throw new AggregateException(errors);
+
+        // Rotate through an answer's clues as it comes back, in the order a player meets the crosswords, so
+        // they meet a new one; a themed crossword only takes clues written for its theme (MERAK the bird,
+        // not the dance).
+        var clueUse = new int[_bank.Entries.Count];
+        foreach (var g in made)
+        {
+            if (g == null)
+                continue;
+            if (g.Spec.ThemeClue != null)
+            {
+                result.Crosswords.Add(g);
                 continue;
             }
-            if (spec != planned)
-                result.Substitutions.Add($"{planned.RelativePath}: theme '{planned.Tag}' would not lay out; used '{spec.Tag}'");
-            tags.Add(spec.Tag);
-            var (size, entries, layout) = made.Value;
-            var questions = new List<Question>();
-            foreach (var slot in layout.Slots.OrderBy(s => s.Down).ThenBy(s => s.Row * size + s.Col))
+            var questions = g.Crossword.Questions.Select(q =>
             {
-                var entry = entries[slot.Word];
-                string clue;
-                if (spec.ThemeClue != null)
-                {
-                    clue = spec.ThemeClue;
-                }
-                else
-                {
-                    // Rotate through the answer's clues as it comes back, so a player meets a new one; a themed
-                    // crossword only takes clues written for its theme (MERAK the bird, not the dance).
-                    var clues = entry.CluesFor(spec.Tag);
-                    clue = clues[clueUse[entry.Id] % clues.Count];
-                    clueUse[entry.Id]++;
-                }
-                questions.Add(new Question(slot.Down ? 1 : 0, slot.Row * size + slot.Col, clue, entry.Answer));
-                used.Add(entry.Id);
-                usage[entry.Id]++;
-            }
-            result.Crosswords.Add(new GeneratedCrossword(spec, new Crossword(size, spec.ThemeClue, questions)));
+                var entry = _bank.Find(q.Answer)!;
+                var clues = entry.CluesFor(g.Spec.Tag);
+                return q with { Clue = clues[clueUse[entry.Id]++ % clues.Count] };
+            }).ToList();
+            result.Crosswords.Add(g with { Crossword = g.Crossword with { Questions = questions } });
         }
         foreach (var e in _bank.Entries)
         {
@@ -102,48 +209,177 @@ public sealed class Generator
         return result;
     }
 
-    private (int Size, List<BankEntry> Entries, Layout Layout)? Make(
-        CrosswordSpec spec, HashSet<int> groupUsed, int[] usage, ThreadLocal<GridBuilder> builders)
+    /// <summary>
+    /// The plan in working order: at each place the first spec not yet placed whose group is not among the
+    /// last <see cref="Window"/> - 1 placed, or simply the first when every group left is that recent.
+    /// A group's specs keep their order, and the plan's overall order (tag-bound modes first) stays.
+    /// </summary>
+    private static List<int> Order(IReadOnlyList<CrosswordSpec> specs)
     {
-        bool tagBound = spec.Mode is Mode.Category or Mode.Ofa;
-        int restarts = tagBound ? Restarts * 2 : Restarts;
-        (int Size, List<BankEntry> Entries, Layout Layout)? best = null;
+        var pending = new LinkedList<int>(Enumerable.Range(0, specs.Count));
+        var order = new List<int>(specs.Count);
+        var placedAt = new Dictionary<string, int>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (pending.Count > 0)
+        {
+            var pick = pending.First!;
+            seen.Clear();
+            for (var node = pending.First; node != null; node = node.Next)
+            {
+                // Only the first pending spec of each group may go next, so a group keeps its order.
+                var group = specs[node.Value].Group;
+                if (!seen.Add(group))
+                    continue;
+                if (!placedAt.TryGetValue(group, out var at) || order.Count - at >= Window)
+                {
+                    pick = node;
+                    break;
+                }
+            }
+            placedAt[specs[pick.Value].Group] = order.Count;
+            order.Add(pick.Value);
+            pending.Remove(pick);
+        }
+        return order;
+    }
+
+    private Job NewJob(CrosswordSpec spec, HashSet<int> groupUsed, int[] usage)
+    {
         // The preferred board first; larger boards of the mode's range if it falls short, then smaller.
         var sizes = Enumerable.Range(spec.PreferredSize, spec.Sizes.Max - spec.PreferredSize + 1)
             .Concat(Enumerable.Range(spec.Sizes.Min, spec.PreferredSize - spec.Sizes.Min).Reverse());
-        int attempt = 0;
-        foreach (var size in sizes)
+        return new Job(spec, sizes.ToArray(), groupUsed, usage);
+    }
+
+    /// <summary>Takes a finished job into the result, trying the plan's stand-ins if it found no layout.</summary>
+    private GeneratedCrossword? Commit(CrosswordSpec planned, Job job, HashSet<int> used, HashSet<string> tags,
+        Dictionary<string, int> themeUses, int[] usage, GenerationResult result, ParallelOptions options, ThreadLocal<GridBuilder> builders)
+    {
+        var spec = planned;
+        var best = job.Best;
+        // A theme too thin to lay out gives way to a stand-in not yet seen in this group, with a level to spare.
+        foreach (var alternative in planned.Alternatives)
         {
-            var (entries, cost) = Pool(spec, size, groupUsed, usage, Math.Clamp(spec.TargetCount * 8, 80, 200));
-            if (entries.Count < spec.MinCount)
+            if (best != null)
+                break;
+            if (tags.Contains(alternative.Tag) || themeUses.GetValueOrDefault(alternative.Tag) >= ContentRules.MaxLevelsPerTheme)
                 continue;
-            var words = entries.Select(e => e.Answer).ToArray();
-            var layouts = new Layout[restarts];
-            int baseSeed = Seeds.Mix(_seed, spec.Key, attempt++);
-            Parallel.For(0, restarts, new ParallelOptions { MaxDegreeOfParallelism = MaxDegreeOfParallelism },
-                r => layouts[r] = builders.Value!.Build(size, words, cost, spec.TargetCount, Seeds.Mix(baseSeed, r, 1)));
-            Layout? top = null;
-            foreach (var l in layouts)
+            spec = alternative;
+            var alt = NewJob(alternative, used, (int[])usage.Clone());
+            Solve(alt, options, builders);
+            best = alt.Best;
+        }
+        if (best == null)
+        {
+            result.Failures.Add($"{planned.RelativePath}: could not lay out {planned.MinCount}+ answers tagged '{planned.Tag}' on boards {planned.Sizes}");
+            return null;
+        }
+        if (spec != planned)
+        {
+            result.Substitutions.Add($"{planned.RelativePath}: theme '{planned.Tag}' would not lay out; used '{spec.Tag}'");
+            themeUses[spec.Tag] = themeUses.GetValueOrDefault(spec.Tag) + 1;
+            themeUses[planned.Tag]--;
+        }
+        tags.Add(spec.Tag);
+
+        var (size, entries, layout) = best.Value;
+        var questions = new List<Question>();
+        foreach (var slot in layout.Slots.OrderBy(s => s.Down).ThenBy(s => s.Row * size + s.Col))
+        {
+            var entry = entries[slot.Word];
+            // Clues other than an OFA level's are given in plan order once everything is laid out.
+            questions.Add(new Question(slot.Down ? 1 : 0, slot.Row * size + slot.Col, spec.ThemeClue ?? "", entry.Answer));
+            used.Add(entry.Id);
+            usage[entry.Id]++;
+        }
+        return new GeneratedCrossword(spec, new Crossword(size, spec.ThemeClue, questions));
+    }
+
+    /// <summary>
+    /// Lays out a job, one board size per step: its restarts as one batch of work items, then the local
+    /// search of its best restarts as another.
+    /// </summary>
+    private void Solve(Job job, ParallelOptions options, ThreadLocal<GridBuilder> builders)
+    {
+        while (true)
+        {
+            // The next board size with enough words.
+            while (true)
             {
-                if (l.Slots.Count >= spec.MinCount && (top == null || l.Score > top.Score))
+                if (job.Done || job.Next >= job.Sizes.Length)
+                    return;
+                int size = job.Sizes[job.Next++];
+                int poolSize = Math.Clamp(job.Spec.TargetCount, 10, 25) * PoolPerAnswer;
+                var (entries, cost) = Pool(job.Spec, size, job.GroupUsed, job.Usage, poolSize);
+                if (entries.Count < job.Spec.MinCount)
+                    continue;
+                job.Size = size;
+                job.Entries = entries;
+                job.Words = new WordSet(entries.Select(e => e.Answer).ToArray(), cost);
+                break;
+            }
+
+            var layouts = new Layout[RestartsFor(job.Spec)];
+            Parallel.For(0, layouts.Length, options, r =>
+            {
+                int seed = Seeds.Mix(Seeds.Mix(_seed, job.Spec.Key, job.Attempt), r, 1);
+                layouts[r] = builders.Value!.Build(job.Words, job.Size, job.Spec.TargetCount, seed);
+            });
+
+            // The best few restarts, best first, ties to the earlier restart, each searched locally.
+            var starts = Enumerable.Range(0, layouts.Length)
+                .Where(r => layouts[r].Slots.Count >= job.Spec.MinCount)
+                .OrderByDescending(r => layouts[r].Score).ThenBy(r => r)
+                .Take(Math.Max(1, job.Spec.Mode == Mode.Ofa ? Improved * OfaEffort : Improved))
+                .ToArray();
+            var improved = new Layout[starts.Length];
+            Parallel.For(0, starts.Length, options, k =>
+            {
+                int r = starts[k];
+                int seed = Seeds.Mix(Seeds.Mix(_seed, job.Spec.Key, job.Attempt), r, 2);
+                improved[k] = Improved == 0 ? layouts[r] : builders.Value!.Improve(job.Words, layouts[r], job.Spec.TargetCount, seed, ImproveRounds);
+            });
+
+            Layout? top = null;
+            foreach (var l in improved)
+            {
+                if (l.Slots.Count >= job.Spec.MinCount && (top == null || l.Score > top.Score))
                     top = l;
             }
-            if (top != null && (best == null || Better(top, best.Value.Layout)))
-                best = (size, entries, top);
+            job.Attempt++;
+            if (top != null && (job.Best == null || Better(top, job.Best.Value.Layout)))
+                job.Best = (job.Size, job.Entries, top);
             // Close enough to the target: a larger board would only thin the grid out.
-            if (best != null && best.Value.Layout.Slots.Count >= spec.TargetCount - 1)
-                break;
+            if (job.Best != null && job.Best.Value.Layout.Slots.Count >= job.Spec.TargetCount - 1)
+                job.Done = true;
         }
-        return best;
     }
+
+    /// <summary>
+    /// OFA levels get this many times the tries of a Category level: their pool is one theme's few words, so a
+    /// try is cheap and a well-knit grid rare.
+    /// </summary>
+    private const int OfaEffort = 3;
+
+    /// <summary>How far, in uses, a word's rank may be nudged per crossword when choosing its pool.</summary>
+    /// <remarks>Less than the lean of early Classic chapters towards easy words, which it must not undo.</remarks>
+    private const double RankJitter = 3;
+
+    private int RestartsFor(CrosswordSpec spec) => spec.Mode switch
+    {
+        Mode.Ofa => Restarts * 2 * OfaEffort,
+        Mode.Category => Restarts * 2,
+        _ => Restarts,
+    };
 
     private static bool Better(Layout a, Layout b) =>
         a.Slots.Count != b.Slots.Count ? a.Slots.Count > b.Slots.Count : a.Score > b.Score;
 
     private int[] Tagged(string tag)
     {
+        // Filled for every tag up front, so the parallel pool builders only read it.
         if (!_byTag.TryGetValue(tag, out var ids))
-            _byTag[tag] = ids = _bank.WithTag(tag).Where(e => e.Clues.Count > 0).Select(e => e.Id).ToArray();
+            ids = _bank.WithTag(tag).Where(e => e.Clues.Count > 0).Select(e => e.Id).ToArray();
         return ids;
     }
 
@@ -158,10 +394,15 @@ public sealed class Generator
     {
         int maxLen = Math.Min(spec.MaxLength, ContentRules.MaxAnswerLength(size));
         ulong specHash = Seeds.Mix64((ulong)(uint)spec.Key);
-        var byLength = new List<(double Key, ulong Tie, int Id)>[maxLen + 1];
+        var tagged = Tagged(spec.Tag);
+        // Rank keys pack the reuse key (in 1/4096ths) above the seeded tie, so one primitive sort ranks a length.
+        var keys = ArrayPool<ulong>.Shared.Rent(tagged.Length);
+        var ids = ArrayPool<int>.Shared.Rent(tagged.Length);
+        var eligibleIds = ArrayPool<int>.Shared.Rent(tagged.Length);
+        var start = new int[maxLen + 2];
         int eligible = 0;
         double min = double.MaxValue;
-        foreach (int id in Tagged(spec.Tag))
+        foreach (int id in tagged)
         {
             var e = _bank.Entries[id];
             if (e.Answer.Length > maxLen || groupUsed.Contains(id))
@@ -169,33 +410,50 @@ public sealed class Generator
             // An OFA clue shared by every answer must not spell one of them ("Jenis sayuran" and SAYUR).
             if (spec.ThemeClue != null && spec.ThemeClue.Contains(e.Answer, StringComparison.OrdinalIgnoreCase))
                 continue;
-            double key = usage[id] + DifficultyBias(spec, e);
-            (byLength[e.Answer.Length] ??= []).Add((key, Seeds.Mix64(_wordHash[id] ^ specHash), id));
-            min = Math.Min(min, key);
+            min = Math.Min(min, usage[id] + DifficultyBias(spec, _easy[id]));
+            eligibleIds[eligible] = id;
+            start[e.Answer.Length + 1]++;
             eligible++;
         }
-        var chosen = new List<(int Id, double Cost)>();
-        foreach (var bucket in byLength)
+        for (int len = 1; len <= maxLen + 1; len++)
+            start[len] += start[len - 1];
+        var fill = start.ToArray();
+        for (int k = 0; k < eligible; k++)
         {
-            if (bucket == null)
-                continue;
-            bucket.Sort((a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Tie.CompareTo(b.Tie));
-            int take = spec.Mode is Mode.Category or Mode.Ofa
-                ? bucket.Count
-                : Math.Max(3, (int)Math.Ceiling(poolSize * bucket.Count / (double)eligible));
-            for (int i = 0; i < take && i < bucket.Count; i++)
-                chosen.Add((bucket[i].Id, Math.Min(4.0, bucket[i].Key - min)));
+            int id = eligibleIds[k];
+            int at = fill[_bank.Entries[id].Answer.Length]++;
+            ulong hash = Seeds.Mix64(_wordHash[id] ^ specHash);
+            // Crosswords laid out side by side see the same counts; a seeded nudge of up to RankJitter keeps
+            // them from all taking the same least-used words of a thin length.
+            double rank = usage[id] + DifficultyBias(spec, _easy[id]) - min + RankJitter * (hash >> 11) / (double)(1UL << 53);
+            keys[at] = ((ulong)Math.Round(rank * 4096) << 40) | (hash >> 24);
+            ids[at] = id;
         }
+        var chosen = new List<(int Id, double Cost)>();
+        for (int len = 0; len <= maxLen; len++)
+        {
+            int from = start[len], count = start[len + 1] - from;
+            if (count == 0)
+                continue;
+            Array.Sort(keys, ids, from, count);
+            int take = spec.Mode is Mode.Category or Mode.Ofa
+                ? count
+                : Math.Max(3, (int)Math.Ceiling(poolSize * count / (double)eligible));
+            for (int i = 0; i < take && i < count; i++)
+                chosen.Add((ids[from + i], Math.Min(4.0, usage[ids[from + i]] + DifficultyBias(spec, _easy[ids[from + i]]) - min)));
+        }
+        ArrayPool<ulong>.Shared.Return(keys);
+        ArrayPool<int>.Shared.Return(ids);
+        ArrayPool<int>.Shared.Return(eligibleIds);
         chosen.Sort((a, b) => a.Id.CompareTo(b.Id));
         return (chosen.Select(c => _bank.Entries[c.Id]).ToList(), chosen.Select(c => c.Cost).ToArray());
     }
 
     /// <summary>Early Classic chapters lean on everyday words; the last ones save those for others.</summary>
-    private static double DifficultyBias(CrosswordSpec spec, BankEntry e)
+    private static double DifficultyBias(CrosswordSpec spec, bool easy)
     {
         if (spec.Mode != Mode.Classic)
             return 0;
-        bool easy = e.HasTag(Bank.EasyTag);
         double t = spec.Difficulty;
         if (t < 0.35 && !easy)
             return 4.0 * (0.35 - t) / 0.35;

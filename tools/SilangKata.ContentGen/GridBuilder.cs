@@ -6,23 +6,83 @@ public readonly record struct Slot(int Word, bool Down, int Row, int Col);
 public sealed record Layout(int Size, IReadOnlyList<Slot> Slots, int LetteredCells, int CrossingCells, double Score);
 
 /// <summary>
+/// A crossword's candidate words, encoded once and indexed by letter, shared read-only by every
+/// builder that lays it out. <see cref="Cost"/> (≥ 0, per word) is the reluctance to use a word:
+/// reuse and difficulty.
+/// </summary>
+public sealed class WordSet
+{
+    public WordSet(IReadOnlyList<string> words, IReadOnlyList<double> cost)
+    {
+        Words = new byte[words.Count][];
+        var counts = new int[26];
+        for (int w = 0; w < Words.Length; w++)
+        {
+            var word = Words[w] = new byte[words[w].Length];
+            for (int i = 0; i < word.Length; i++)
+                counts[word[i] = (byte)(words[w][i] - 'A')]++;
+        }
+        // Ordered by the letter's place in the word, then by the letters after it, then by word, so a search
+        // through a square can stop early or skip ahead once the words stop fitting. The sort key packs all
+        // three (places and tails are under 16, pools under 65,536 words).
+        var keys = new int[26][];
+        var filled = new int[26];
+        for (int letter = 0; letter < 26; letter++)
+            keys[letter] = new int[counts[letter]];
+        for (int w = 0; w < Words.Length; w++)
+        {
+            var word = Words[w];
+            for (int i = 0; i < word.Length; i++)
+                keys[word[i]][filled[word[i]]++] = ((i * 16 + word.Length - 1 - i) << 16) | w;
+        }
+        WithLetter = new (int, int)[26][];
+        NextIndex = new int[26][];
+        for (int letter = 0; letter < 26; letter++)
+        {
+            var k = keys[letter];
+            Array.Sort(k);
+            var list = WithLetter[letter] = new (int Word, int Index)[k.Length];
+            for (int j = 0; j < k.Length; j++)
+                list[j] = (k[j] & 0xFFFF, k[j] >> 20);
+            var next = NextIndex[letter] = new int[k.Length];
+            for (int j = k.Length - 1; j >= 0; j--)
+                next[j] = j + 1 < k.Length && list[j + 1].Index == list[j].Index ? next[j + 1] : j + 1;
+        }
+        Cost = cost.ToArray();
+    }
+
+    internal byte[][] Words { get; }
+    internal (int Word, int Index)[][] WithLetter { get; }
+
+    /// <summary>For each entry of <see cref="WithLetter"/>, where the entries with a later index begin.</summary>
+    internal int[][] NextIndex { get; }
+    internal double[] Cost { get; }
+    public int Count => Words.Length;
+}
+
+/// <summary>
 /// Lays out one crossword by randomised greedy placement: each step takes the best-scoring legal
 /// placement (crossing the grid so far) of any unused word, with noise so restarts explore different
 /// grids. Long answers left with a single crossing are pruned afterwards and the gaps refilled.
+/// <see cref="Improve"/> then searches locally around a good layout: it lifts out the answers that
+/// hang on a single crossing and refills the gaps, keeping a change only when the layout scores no worse.
 /// The legal placements are kept up to date incrementally: a new answer can only spoil placements
 /// that touch its new letters, and only placements through its new letters can appear.
-/// One instance is reused across restarts by a single thread.
+/// One instance is used by a single thread at a time.
 /// </summary>
 public sealed class GridBuilder
 {
     private const int Empty = -1;
 
     // Step scoring: crossings bind the grid, length fills it, cost spreads reuse, noise varies restarts.
-    // A long answer with one crossing is likely to be pruned later, so it is taken only when little else fits.
-    private const double WCross = 3, WLen = 0.8, WCost = 2, WNoise = 2.5, WPending = 2.5;
+    // A long answer with one crossing is likely to be pruned later, so it is taken only when little else fits;
+    // while improving, any answer with one crossing is.
+    private const double WCross = 3, WLen = 1.5, WCost = 2, WNoise = 2.5, WPending = 2.5, WLoose = 4;
 
-    // Layout scoring: lettered squares and crossings, less the cost of the words and any shortfall.
-    private const double WFinalCross = 2, WFinalCost = 1.5, WShortfall = 4;
+    // Layout scoring: lettered squares (twice: a full board is the point) and crossings, less the cost of
+    // the words, any shortfall, and answers that hang on a single crossing (they make a grid fall apart
+    // into easy pieces).
+    private const double WLetter = 2, WFinalCross = 2, WFinalCost = 1.5, WShortfall = 4, WFinalSingle = 6;
 
     private struct Candidate
     {
@@ -35,27 +95,30 @@ public sealed class GridBuilder
     }
 
     private int _n;
-    private IReadOnlyList<string>? _lastWords;
     private byte[][] _words = [];
     private (int Word, int Index)[][] _withLetter = [];
+    private int[][] _nextIndex = [];
     private double[] _cost = [];
     private bool[] _placed = [];
     private byte[] _cell = [];
     private int[] _across = [];
     private int[] _down = [];
+    private bool _strict;
+    private int _dead;
     private readonly List<Slot> _slots = [];
     private readonly List<Candidate> _candidates = [];
-    private readonly Dictionary<long, int> _candidateAt = [];
+    // Which placements are listed as live candidates, by Key: only legal (on-board) placements get one.
+    private bool[] _listed = [];
     private readonly List<int> _newCells = [];
-    private Random _rng = new(0);
+    private readonly List<int> _allCells = [];
+    private readonly List<Slot> _lay = [];
+    private Rng _rng = new(0);
+    private readonly (byte[] Cell, int[] Across, int[] Down)?[] _boards = new (byte[], int[], int[])?[GridCheck.MaxBoard + 1];
 
-    /// <summary>
-    /// Builds a layout from <paramref name="words"/>, stopping at <paramref name="target"/> answers.
-    /// <paramref name="cost"/> (≥ 0, per word) is the reluctance to use a word: reuse and difficulty.
-    /// </summary>
-    public Layout Build(int size, IReadOnlyList<string> words, IReadOnlyList<double> cost, int target, int seed)
+    /// <summary>Builds a layout from <paramref name="set"/>, stopping at <paramref name="target"/> answers.</summary>
+    public Layout Build(WordSet set, int size, int target, int seed)
     {
-        Reset(size, words, cost, seed);
+        Reset(size, set, seed);
         PlaceFirst();
         for (int round = 0; round < 3; round++)
         {
@@ -66,34 +129,175 @@ public sealed class GridBuilder
         return Snapshot(target);
     }
 
-    private void Reset(int size, IReadOnlyList<string> words, IReadOnlyList<double> cost, int seed)
+    /// <summary>
+    /// Local search from <paramref name="start"/> (a layout of the same word set and size): each round
+    /// lifts out the answers with a single crossing, and now and then one more answer whose removal keeps
+    /// the grid in one piece, then refills preferring placements that cross twice. A round is kept when
+    /// the layout scores at least as well, so the result never scores below the start.
+    /// </summary>
+    public Layout Improve(WordSet set, Layout start, int target, int seed, int rounds)
+    {
+        Reset(start.Size, set, seed);
+        Load(start.Slots);
+        var best = new List<Slot>(_slots);
+        double bestScore = Score(target);
+        var keep = new List<Slot>();
+        for (int round = 0; round < rounds; round++)
+        {
+            keep.Clear();
+            int extra = _rng.Next(2) == 0 || !HasSingles() ? Removable(_rng.Next(_slots.Count)) : -1;
+            for (int i = 0; i < _slots.Count; i++)
+            {
+                if (i != extra && (Crossings(_slots[i]) != 1 || _slots.Count == 1))
+                    keep.Add(_slots[i]);
+            }
+            if (keep.Count == _slots.Count || keep.Count == 0)
+                continue;
+            Load(keep);
+            _strict = true;
+            for (int pass = 0; pass < 3; pass++)
+            {
+                Fill(target);
+                if (!Prune())
+                    break;
+            }
+            _strict = false;
+            double score = Score(target);
+            if (score >= bestScore && Connected())
+            {
+                bestScore = score;
+                best.Clear();
+                best.AddRange(_slots);
+            }
+            else
+            {
+                // The next round starts by lifting answers out and listing placements afresh, so only
+                // the board needs to go back.
+                Lay(best);
+            }
+        }
+        Lay(best);
+        return Snapshot(target);
+    }
+
+    private void Reset(int size, WordSet set, int seed)
     {
         _n = size;
-        _rng = new Random(seed);
-        if (!ReferenceEquals(_lastWords, words))
-        {
-            _lastWords = words;
-            _words = words.Select(w => w.Select(ch => (byte)(ch - 'A')).ToArray()).ToArray();
-            var lists = Enumerable.Range(0, 26).Select(_ => new List<(int, int)>()).ToArray();
-            for (int w = 0; w < _words.Length; w++)
-            {
-                for (int i = 0; i < _words[w].Length; i++)
-                    lists[_words[w][i]].Add((w, i));
-            }
-            _withLetter = lists.Select(l => l.ToArray()).ToArray();
-        }
-        _cost = cost as double[] ?? cost.ToArray();
-        if (_placed.Length != words.Count)
-            _placed = new bool[words.Count];
+        _rng = new Rng(seed);
+        _words = set.Words;
+        _withLetter = set.WithLetter;
+        _nextIndex = set.NextIndex;
+        _cost = set.Cost;
+        if (_placed.Length < _words.Length)
+            _placed = new bool[_words.Length];
         else
             Array.Clear(_placed);
-        if (_cell.Length != size * size)
-        {
-            _cell = new byte[size * size];
-            _across = new int[size * size];
-            _down = new int[size * size];
-        }
+        _candidates.Clear();
+        _dead = 0;
+        // Kept between layouts of different pools and sizes: only the part a layout's keys reach is used.
+        int keys = _words.Length * 2 * size * size;
+        if (_listed.Length < keys)
+            _listed = new bool[Math.Max(keys, _listed.Length * 3 / 2)];
+        else
+            Array.Clear(_listed, 0, keys);
+        // A thread's builder goes between board sizes all the time; each size keeps its own board.
+        _boards[size] ??= (new byte[size * size], new int[size * size], new int[size * size]);
+        (_cell, _across, _down) = _boards[size]!.Value;
+        _strict = false;
         Clear();
+    }
+
+    /// <summary>Lays exactly <paramref name="slots"/> on an empty board and lists the placements they allow.</summary>
+    private void Load(IReadOnlyList<Slot> slots)
+    {
+        Lay(slots);
+        _allCells.Clear();
+        for (int cell = 0; cell < _cell.Length; cell++)
+        {
+            if (Filled(cell))
+                _allCells.Add(cell);
+        }
+        AddCandidatesThrough(_allCells);
+    }
+
+    /// <summary>Lays exactly <paramref name="slots"/> on an empty board, with no placements listed.</summary>
+    private void Lay(IReadOnlyList<Slot> slots)
+    {
+        // Copied first: the slots may be the board's own list, which clearing empties.
+        _lay.Clear();
+        _lay.AddRange(slots);
+        foreach (var s in _slots)
+            _placed[s.Word] = false;
+        Clear();
+        foreach (var s in _lay)
+            Place(s);
+    }
+
+    private bool HasSingles()
+    {
+        foreach (var s in _slots)
+        {
+            if (Crossings(s) == 1)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// <paramref name="i"/> if that answer can go without leaving letters side by side or a long answer
+    /// short of crossings (the refill would prune it), otherwise -1. Whether the grid stays in one piece
+    /// is checked on the result.
+    /// </summary>
+    private int Removable(int i)
+    {
+        if (_slots.Count < 3)
+            return -1;
+        var victim = _slots[i];
+        int step = victim.Down ? _n : 1;
+        int cell = victim.Row * _n + victim.Col;
+        var other = victim.Down ? _across : _down;
+        bool previous = false;
+        for (int k = 0; k < _words[victim.Word].Length; k++, cell += step)
+        {
+            int j = other[cell];
+            // Two crossings side by side would stay behind as a two-letter run that is no answer.
+            if (j != Empty && previous)
+                return -1;
+            previous = j != Empty;
+            if (j != Empty && _words[_slots[j].Word].Length >= ContentRules.LongAnswer && Crossings(_slots[j]) <= 2)
+                return -1;
+        }
+        return i;
+    }
+
+    /// <summary>Whether the answers form one piece, through their crossings.</summary>
+    private bool Connected()
+    {
+        if (_slots.Count <= 1)
+            return true;
+        Span<bool> seen = stackalloc bool[_slots.Count];
+        Span<int> stack = stackalloc int[_slots.Count];
+        int top = 0, reached = 1;
+        seen[0] = true;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            var s = _slots[stack[--top]];
+            int step = s.Down ? _n : 1;
+            int cell = s.Row * _n + s.Col;
+            var other = s.Down ? _across : _down;
+            for (int k = 0; k < _words[s.Word].Length; k++, cell += step)
+            {
+                int j = other[cell];
+                if (j != Empty && !seen[j])
+                {
+                    seen[j] = true;
+                    reached++;
+                    stack[top++] = j;
+                }
+            }
+        }
+        return reached == _slots.Count;
     }
 
     private void Clear()
@@ -103,7 +307,8 @@ public sealed class GridBuilder
         Array.Fill(_down, Empty);
         _slots.Clear();
         _candidates.Clear();
-        _candidateAt.Clear();
+        _dead = 0;
+        Array.Clear(_listed);
     }
 
     private bool Filled(int cell) => _cell[cell] != 255;
@@ -138,6 +343,12 @@ public sealed class GridBuilder
     {
         while (_slots.Count < target)
         {
+            // Placements spoilt by earlier answers stay in the list as dead entries; drop them now and then.
+            if (_candidates.Count > 256 && _dead * 2 > _candidates.Count)
+            {
+                _candidates.RemoveAll(c => !c.Alive);
+                _dead = 0;
+            }
             int best = -1;
             double bestScore = double.NegativeInfinity;
             for (int k = 0; k < _candidates.Count; k++)
@@ -147,8 +358,13 @@ public sealed class GridBuilder
                     continue;
                 int len = _words[c.Word].Length;
                 double score = c.Crossings * WCross + len * WLen - _cost[c.Word] * WCost + c.Noise;
-                if (len >= ContentRules.LongAnswer && c.Crossings < 2)
-                    score -= WPending;
+                if (c.Crossings < 2)
+                {
+                    if (len >= ContentRules.LongAnswer)
+                        score -= WPending;
+                    if (_strict)
+                        score -= WLoose;
+                }
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -206,10 +422,11 @@ public sealed class GridBuilder
     private void Kill(ref Candidate c)
     {
         c.Alive = false;
-        _candidateAt.Remove(Key(c.Word, c.Down, c.Row, c.Col));
+        _dead++;
+        _listed[Key(c.Word, c.Down, c.Row, c.Col)] = false;
     }
 
-    private long Key(int w, bool down, int r, int c) => (((long)w * 2 + (down ? 1 : 0)) * 64 + (r + 32)) * 64 + (c + 32);
+    private int Key(int w, bool down, int r, int c) => ((w * 2 + (down ? 1 : 0)) * _n + r) * _n + c;
 
     /// <summary>Adds every legal placement of an unused word that crosses one of <paramref name="cells"/>.</summary>
     private void AddCandidatesThrough(List<int> cells)
@@ -218,27 +435,75 @@ public sealed class GridBuilder
         {
             int r = cell / _n, col = cell % _n;
             bool acrossFree = _across[cell] == Empty, downFree = _down[cell] == Empty;
-            foreach (var (w, i) in _withLetter[_cell[cell]])
+            if (!acrossFree && !downFree)
+                continue;
+            // The stretch of the line around this square that a new answer could run along: most words
+            // through the square don't fit in it, and that is two comparisons instead of a full check.
+            int aLo = 0, aHi = -1, dLo = 0, dHi = -1;
+            if (acrossFree)
+                Stretch(cell, 1, col, out aLo, out aHi);
+            if (downFree)
+                Stretch(cell, _n, r, out dLo, out dHi);
+            var list = _withLetter[_cell[cell]];
+            var next = _nextIndex[_cell[cell]];
+            int maxBack = Math.Max(aLo, dLo), maxAhead = Math.Max(aHi, dHi);
+            for (int k = 0; k < list.Length;)
             {
-                if (_placed[w] || _words[w].Length > _n)
+                var (w, i) = list[k];
+                if (i > maxBack)
+                    break;
+                int tail = _words[w].Length - 1 - i;
+                if (tail > maxAhead)
+                {
+                    k = next[k];
                     continue;
-                if (acrossFree)
+                }
+                k++;
+                if (_placed[w])
+                    continue;
+                if (acrossFree && i <= aLo && tail <= aHi)
                     TryAdd(w, false, r, col - i);
-                if (downFree)
+                if (downFree && i <= dLo && tail <= dHi)
                     TryAdd(w, true, r - i, col);
             }
         }
     }
 
+    /// <summary>
+    /// How many squares before (<paramref name="back"/>) and after (<paramref name="ahead"/>) a lettered
+    /// square, along a line with the given step, an answer through it could cover: squares that are empty
+    /// with empty flanks, or lettered and not yet part of an answer this way.
+    /// </summary>
+    private void Stretch(int cell, int step, int at, out int back, out int ahead)
+    {
+        int n = _n;
+        var owner = step == 1 ? _across : _down;
+        int flank = step == 1 ? n : 1;
+        bool Passable(int c, int pos)
+        {
+            if (Filled(c))
+                return owner[c] == Empty;
+            int side = step == 1 ? c / n : c % n;
+            return (side == 0 || !Filled(c - flank)) && (side == n - 1 || !Filled(c + flank));
+        }
+        back = 0;
+        for (int pos = at - 1, c = cell - step; pos >= 0 && Passable(c, pos); pos--, c -= step)
+            back++;
+        ahead = 0;
+        for (int pos = at + 1, c = cell + step; pos < n && Passable(c, pos); pos++, c += step)
+            ahead++;
+    }
+
     private void TryAdd(int w, bool down, int r, int c)
     {
-        long key = Key(w, down, r, c);
-        if (_candidateAt.ContainsKey(key))
-            return;
+        // Most placements through a square are illegal; finding that out is cheaper than the lookup.
         int crossings = Evaluate(w, down, r, c);
         if (crossings < 1)
             return;
-        _candidateAt[key] = _candidates.Count;
+        int key = Key(w, down, r, c);
+        if (_listed[key])
+            return;
+        _listed[key] = true;
         _candidates.Add(new Candidate
         {
             Word = w, Down = down, Row = r, Col = c, Crossings = crossings,
@@ -344,17 +609,12 @@ public sealed class GridBuilder
             if (victim < 0)
                 break;
             any = true;
-            var keep = _slots.Where((_, i) => i != victim).ToList();
             _placed[_slots[victim].Word] = false;
-            Clear();
-            foreach (var s in keep)
-                Place(s);
+            _slots.RemoveAt(victim);
+            Lay(_slots);
         }
         if (any)
-        {
-            var all = Enumerable.Range(0, _cell.Length).Where(Filled).ToList();
-            AddCandidatesThrough(all);
-        }
+            Load(_slots);
         return any;
     }
 
@@ -373,7 +633,32 @@ public sealed class GridBuilder
             maxC = Math.Max(maxC, s.Down ? s.Col : s.Col + len - 1);
         }
         int dr = (_n - (maxR - minR + 1)) / 2 - minR, dc = (_n - (maxC - minC + 1)) / 2 - minC;
-        return _slots.Select(s => s with { Row = s.Row + dr, Col = s.Col + dc }).ToList();
+        var centred = new List<Slot>(_slots.Count);
+        foreach (var s in _slots)
+            centred.Add(s with { Row = s.Row + dr, Col = s.Col + dc });
+        return centred;
+    }
+
+    private double Score(int target)
+    {
+        int lettered = 0, crossing = 0;
+        for (int cell = 0; cell < _cell.Length; cell++)
+        {
+            if (Filled(cell))
+                lettered++;
+            if (_across[cell] != Empty && _down[cell] != Empty)
+                crossing++;
+        }
+        double cost = 0;
+        int singles = 0;
+        foreach (var s in _slots)
+        {
+            cost += _cost[s.Word];
+            if (Crossings(s) == 1)
+                singles++;
+        }
+        return WLetter * lettered + WFinalCross * crossing - WFinalCost * cost - WShortfall * Math.Max(0, target - _slots.Count)
+            - WFinalSingle * singles;
     }
 
     private Layout Snapshot(int target)
@@ -386,10 +671,26 @@ public sealed class GridBuilder
             if (_across[cell] != Empty && _down[cell] != Empty)
                 crossing++;
         }
-        double cost = 0;
-        foreach (var s in _slots)
-            cost += _cost[s.Word];
-        double score = lettered + WFinalCross * crossing - WFinalCost * cost - WShortfall * Math.Max(0, target - _slots.Count);
-        return new Layout(_n, Centred(), lettered, crossing, score);
+        return new Layout(_n, Centred(), lettered, crossing, Score(target));
     }
+}
+
+/// <summary>SplitMix64: a seeded stream that costs no allocation per layout and is the same on every platform.</summary>
+internal struct Rng(int seed)
+{
+    private ulong _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL;
+
+    private ulong NextU64()
+    {
+        ulong z = _state += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>A number in [0, 1).</summary>
+    public double NextDouble() => (NextU64() >> 11) * (1.0 / (1UL << 53));
+
+    /// <summary>A number in [0, <paramref name="n"/>), for n ≥ 0 (0 gives 0).</summary>
+    public int Next(int n) => (int)(((NextU64() >> 32) * (ulong)(uint)n) >> 32);
 }

@@ -108,6 +108,7 @@ public static class GridCheck
 
         CheckRuns(qs, onBoard, letter, n, faults);
         CheckConnected(letter, n, faults);
+        CheckCentred(letter, n, faults);
 
         int lettered = letter.Count(ch => ch != '\0');
         int crossing = 0;
@@ -176,6 +177,28 @@ public static class GridCheck
     }
 
     private static int Cell(int dir, int line, int k, int n) => dir == 0 ? line * n + k : k * n + line;
+
+    /// <summary>The lettered squares sit in the middle of the board: the empty margins either way differ by at most one.</summary>
+    private static void CheckCentred(char[] letter, int n, List<string> faults)
+    {
+        int top = n, bottom = -1, left = n, right = -1;
+        for (int cell = 0; cell < n * n; cell++)
+        {
+            if (letter[cell] == '\0')
+                continue;
+            int r = cell / n, c = cell % n;
+            top = Math.Min(top, r);
+            bottom = Math.Max(bottom, r);
+            left = Math.Min(left, c);
+            right = Math.Max(right, c);
+        }
+        if (bottom < 0)
+            return;
+        if (Math.Abs(top - (n - 1 - bottom)) > 1 || Math.Abs(left - (n - 1 - right)) > 1)
+        {
+            faults.Add($"the lettered squares (rows {top}-{bottom}, cols {left}-{right}) are not centred on the {n}x{n} board");
+        }
+    }
 
     private static void CheckConnected(char[] letter, int n, List<string> faults)
     {

@@ -13,6 +13,21 @@ namespace SilangKata.ContentGen
 
         public static int Run(string[] args)
         {
+            try
+            {
+                return Execute(args);
+            }
+            catch (PlanException e)
+            {
+                foreach (var m in e.Errors)
+                    Console.Error.WriteLine("plan error: " + m);
+                Console.Error.WriteLine("nothing generated: the word bank can't give every crossword what it needs");
+                return 1;
+            }
+        }
+
+        private static int Execute(string[] args)
+        {
             int seed = DefaultSeed;
             string? outDir = null;
             bool check = false, lintOnly = false;
@@ -63,7 +78,7 @@ namespace SilangKata.ContentGen
             if (check)
                 return Check(bank, seed, assets, clock);
 
-            var (result, written, removed) = GenerateInto(bank, seed, assets);
+            var (result, written, removed, generation) = GenerateInto(bank, seed, assets);
             Console.WriteLine($"wrote {written} crosswords under {Path.Combine(assets, "Xml")}, removed {removed} stale files");
             foreach (var f in result.Failures)
                 Console.WriteLine("FAILED " + f);
@@ -71,12 +86,12 @@ namespace SilangKata.ContentGen
                 Console.WriteLine("substituted " + f);
             var validation = CrosswordValidator.ValidateAssets(assets, bank);
             clock.Stop();
-            Console.WriteLine(QualityReport.Build(validation.Crosswords, bank, clock.Elapsed));
-            foreach (var m in validation.Messages)
+            Console.WriteLine(QualityReport.Build(validation.Crosswords, bank, generation, clock.Elapsed));
+            foreach (var m in validation.Messages.Concat(validation.SetMessages))
                 Console.WriteLine("INVALID " + m);
             Console.WriteLine(validation.Ok && result.Failures.Count == 0
                 ? $"validator: all {ContentRules.TotalCount} crosswords pass"
-                : $"validator: {validation.Messages.Count} problems, {result.Failures.Count} crosswords not generated");
+                : $"validator: {validation.Messages.Count + validation.SetMessages.Count} problems, {result.Failures.Count} crosswords not generated");
             return validation.Ok && result.Failures.Count == 0 ? 0 : 1;
         }
 
@@ -90,15 +105,20 @@ namespace SilangKata.ContentGen
             return bank.Lint.Count > 0;
         }
 
-        public static (GenerationResult Result, int Written, int Removed) GenerateInto(Bank bank, int seed, string assets)
+        public static (GenerationResult Result, int Written, int Removed, TimeSpan Generation) GenerateInto(Bank bank, int seed, string assets)
         {
-            var planProblems = new List<string>();
-            var plan = ContentPlan.Build(bank, planProblems);
-            foreach (var p in planProblems)
+            var notes = new List<string>();
+            var errors = new List<string>();
+            var plan = ContentPlan.Build(bank, notes, errors);
+            foreach (var p in notes)
                 Console.WriteLine("plan: " + p);
+            if (errors.Count > 0)
+                throw new PlanException(errors);
+            var clock = Stopwatch.StartNew();
             var result = new Generator(bank, seed).Generate(plan);
+            clock.Stop();
             var (written, removed) = ContentFiles.Write(result.Crosswords, assets);
-            return (result, written, removed);
+            return (result, written, removed, clock.Elapsed);
         }
 
         private static int Check(Bank bank, int seed, string assets, Stopwatch clock)
@@ -106,7 +126,7 @@ namespace SilangKata.ContentGen
             string temp = Path.Combine(Path.GetTempPath(), $"silangkata-check-{Environment.ProcessId}");
             try
             {
-                var (result, _, _) = GenerateInto(bank, seed, temp);
+                var (result, _, _, _) = GenerateInto(bank, seed, temp);
                 var differences = ContentFiles.Compare(Path.Combine(temp, "Xml"), Path.Combine(assets, "Xml"));
                 foreach (var f in result.Failures)
                     differences.Add("not generated: " + f);
@@ -116,7 +136,7 @@ namespace SilangKata.ContentGen
                     Console.WriteLine("DIFFERS " + d);
                 if (differences.Count > 50)
                     Console.WriteLine($"... and {differences.Count - 50} more differences");
-                foreach (var m in validation.Messages.Take(50))
+                foreach (var m in validation.Messages.Concat(validation.SetMessages).Take(50))
                     Console.WriteLine("INVALID " + m);
                 Console.WriteLine(differences.Count == 0
                     ? $"check: assets/Xml matches a fresh generation with seed {seed} ({clock.Elapsed.TotalSeconds:F1} s)"
@@ -129,6 +149,12 @@ namespace SilangKata.ContentGen
                     Directory.Delete(temp, recursive: true);
             }
         }
+    }
+
+    /// <summary>The bank can't support the plan (for example too few OFA themes); nothing is written.</summary>
+    public sealed class PlanException(IReadOnlyList<string> errors) : Exception(string.Join("; ", errors))
+    {
+        public IReadOnlyList<string> Errors { get; } = errors;
     }
 
     public static class ContentFiles

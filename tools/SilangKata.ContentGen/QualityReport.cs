@@ -6,7 +6,7 @@ namespace SilangKata.ContentGen;
 /// <summary>Figures for judging a content run: sizes, answer counts, density, crossings, reuse.</summary>
 public static class QualityReport
 {
-    public static string Build(IReadOnlyList<CheckedCrossword> crosswords, Bank bank, TimeSpan elapsed)
+    public static string Build(IReadOnlyList<CheckedCrossword> crosswords, Bank bank, TimeSpan generation, TimeSpan elapsed)
     {
         var sb = new StringBuilder();
         foreach (var mode in ContentRules.AllModes)
@@ -35,7 +35,7 @@ public static class QualityReport
             sb.AppendLine("  note " + p);
         foreach (var f in bank.Unfinished)
             sb.AppendLine("  unfinished (no #END): " + f);
-        sb.AppendLine(Inv($"Time: {elapsed.TotalSeconds:F1} s on {Environment.ProcessorCount} cores"));
+        sb.AppendLine(Inv($"Time: {generation.TotalSeconds:F2} s to generate, {elapsed.TotalSeconds:F1} s in all, on {Environment.ProcessorCount} cores"));
         return sb.ToString();
     }
 
@@ -54,6 +54,19 @@ public static class QualityReport
         sb.AppendLine(Inv($"  crossing squares / lettered squares: {crossing / (double)lettered:P1}"));
         var perAnswer = list.SelectMany(c => c.Stats.CrossingsPerAnswer).ToList();
         sb.AppendLine(Inv($"  crossings per answer: mean {perAnswer.Average():F2}, min {perAnswer.Min()}"));
+        sb.AppendLine(Inv($"  answers with a single crossing: {SingleCrossingShare(list):P1}"));
+    }
+
+    /// <summary>The share of answers, over every answer of the list, that cross only one other answer.</summary>
+    public static double SingleCrossingShare(IEnumerable<CheckedCrossword> list)
+    {
+        long answers = 0, single = 0;
+        foreach (var c in list)
+        {
+            answers += c.Stats.CrossingsPerAnswer.Count;
+            single += c.Stats.CrossingsPerAnswer.Count(x => x == 1);
+        }
+        return answers == 0 ? 0 : single / (double)answers;
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -109,11 +109,20 @@ public class BankLintTests
             "BANTU\tMenolong\tumum",
             "MENOLONG\tMembantu\tumum",
             "RATA\tDatar\tumum",
-            "DATAR\tRata, tidak berbukit\tumum");
-        Assert.Equal([3, 4, 8], problems.Select(p => p.Line));
+            "DATAR\tRata, tidak berbukit\tumum",
+            "SEPI\tSunyi, tak ada orang\tumum",
+            "SUNYI\tSepi; senyap\tumum",
+            "POS\tGardu jaga, ... ronda\tumum",
+            "RONDA\tPos ..., gardu jaga malam\tumum",
+            "GAJAH\tHewan berbelalai, kawan pawang\tumum",
+            "PAWANG\tPenjinak gajah, ular, atau hujan\tumum");
+        Assert.Equal([3, 4, 8, 10, 12], problems.Select(p => p.Line));
         Assert.Contains("KODOK and KATAK define each other ('Katak.', 'Kodok' at b.tsv:1)", problems[0].Message);
         Assert.Contains("JAMTANGAN and ARLOJI define each other", problems[1].Message);
         Assert.Contains("MENOLONG and BANTU define each other ('Membantu', 'Menolong' at b.tsv:7)", problems[2].Message);
+        // A synonym that opens the clue before its gloss still names the other answer.
+        Assert.Contains("DATAR and RATA define each other ('Rata, tidak berbukit', 'Datar' at b.tsv:9)", problems[3].Message);
+        Assert.Contains("SUNYI and SEPI define each other ('Sepi; senyap', 'Sunyi, tak ada orang' at b.tsv:11)", problems[4].Message);
     }
 
     /// <summary>A checkout holding only the bank files and the category list.</summary>

@@ -71,10 +71,12 @@ public class BankTests
         Assert.Equal([new Category(0, "Hewan", "hewan"), new Category(1, "Buah", "buah")], bank.Categories);
         Assert.Equal([3, 4, 5], bank.Rejected.Where(p => p.File == "t.tsv").Select(p => p.Line));
         Assert.Contains(bank.Rejected, p => p.File == "c.tsv" && p.Line == 4);
-        // One word can't make an OFA level; the plan skips the theme and says so.
-        var problems = new List<string>();
-        Assert.DoesNotContain(ContentPlan.Build(bank, problems), s => s.Mode == Mode.Ofa);
-        Assert.Contains("OFA theme 'ofa-buah' (Nama buah) has 1 usable words, fewer than 8; skipped", problems);
+        // One word can't make an OFA level; the plan skips the theme, says so, and has too few themes left.
+        var notes = new List<string>();
+        var errors = new List<string>();
+        Assert.DoesNotContain(ContentPlan.Build(bank, notes, errors), s => s.Mode == Mode.Ofa);
+        Assert.Contains("OFA theme 'ofa-buah' (Nama buah) has 1 usable words, fewer than 8; skipped", notes);
+        Assert.Contains("0 usable OFA themes for 220 levels: at least 110 are needed so that no theme serves more than 2 levels; add themes to the bank", errors);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class CrosswordValidatorTests
 {
     private static readonly Bank Bank = SmallBank.Load();
 
-    // A legal 9x9 grid of six answers (rows 0-6 shown):
+    // A legal 9x9 grid of six answers, drawn one row down so it sits centred (rows 1-7 shown):
     //   K O T A . . . . .
     //   A . . T . . . . .
     //   K A T A . . . . .
@@ -22,7 +22,7 @@ public class CrosswordValidatorTests
     ];
 
     private static Crossword Grid(IEnumerable<(int Dir, int Row, int Col, string Answer)> answers, int size = 9, string? clue = null) =>
-        new(size, clue, answers.Select(a => new Question(a.Dir, a.Row * size + a.Col,
+        new(size, clue, answers.Select(a => new Question(a.Dir, (a.Row + 1) * size + a.Col,
             clue ?? Bank.Find(a.Answer)?.Clues[0] ?? "Petunjuk lain", a.Answer)).ToList());
 
     private static Crossword With(params (int, int, int, string)[] extra) => Grid(Base.Concat(extra));
@@ -45,13 +45,14 @@ public class CrosswordValidatorTests
         { "stray run", With((1, 3, 7, "ULAR")), Mode.Classic, 0, "spell 'AL' across, which is not one answer" },
         { "square before filled", With((0, 0, 4, "API")), Mode.Classic, 0, "square before its first letter is not empty" },
         { "square after filled", With((1, 0, 6, "BAU")), Mode.Classic, 0, "square after its last letter is not empty" },
-        { "disconnected", With((0, 8, 0, "MEJA")), Mode.Classic, 0, "separate pieces" },
-        { "crosses nothing", With((0, 8, 0, "MEJA")), Mode.Classic, 0, "(MEJA): crosses 0 other answer(s), needs at least 1" },
-        { "answer twice", With((0, 8, 3, "KOTA")), Mode.Classic, 0, "answer already used by question 0" },
-        { "long answer, one crossing", Replace("TALI", (1, 3, 6, "TALIRA")), Mode.Classic, 0, "(TALIRA): crosses 1 other answer(s), needs at least 2" },
+        { "disconnected", With((0, 7, 0, "MEJA")), Mode.Classic, 0, "separate pieces" },
+        { "crosses nothing", With((0, 7, 0, "MEJA")), Mode.Classic, 0, "(MEJA): crosses 0 other answer(s), needs at least 1" },
+        { "answer twice", With((0, 7, 3, "KOTA")), Mode.Classic, 0, "answer already used by question 0" },
+        { "long answer, one crossing", Grid(Base.Select(a => a.Answer == "TALI" ? (1, 3, 6, "TALIRA") : a), 10), Mode.Classic, 0, "(TALIRA): crosses 1 other answer(s), needs at least 2" },
         { "letter pool", Grid([(0, 0, 0, "ABCDEFGHIJKLM")], 12), Mode.Relax, 0, "exceed the letter pool of 12" },
         { "bad direction", Replace("TALI", (2, 3, 6, "TALI")), Mode.Classic, 0, "neither 0 (across) nor 1 (down)" },
-        { "pos off board", Replace("TALI", (1, 9, 6, "TALI")), Mode.Classic, 0, "is off the 9x9 board" },
+        { "pos off board", Replace("TALI", (1, 8, 6, "TALI")), Mode.Classic, 0, "is off the 9x9 board" },
+        { "not centred", Grid(Base, 11), Mode.Relax, 0, "(rows 1-7, cols 0-7) are not centred on the 11x11 board" },
         { "answer not capitals", Replace("TALI", (1, 3, 6, "Tali")), Mode.Classic, 0, "not 3 to 14 capital letters" },
         { "answer too long", Grid([(0, 0, 0, "ABCDEFGHIJKLMNO")], 15), Mode.Classic, 1099, "not 3 to 14 capital letters" },
         { "clue gives answer", new Crossword(9, null, [.. Grid(Base).Questions.Select((q, i) => i == 0 ? q with { Clue = "Kota besar" } : q)]), Mode.Classic, 0, "gives the answer away" },
@@ -132,5 +133,39 @@ public class CrosswordValidatorTests
         Assert.DoesNotContain(messages, m => m.StartsWith("Xml/Classic/0/crossword_10.xml: KOTA already", StringComparison.Ordinal));
         Assert.DoesNotContain(messages, m => m.StartsWith("Xml/Santai/", StringComparison.Ordinal) && m.Contains("already appears", StringComparison.Ordinal));
         Assert.Contains(messages, m => m.StartsWith("Classic chapters 11-20 average 9.00 board", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_OFA_theme_serves_at_most_two_levels_never_two_of_one_pack()
+    {
+        var bytes = CrosswordXml.Write(Grid(Base, 9, SmallBank.FruitClue));
+        // Levels 1 and 2 share pack 1; level 15 is a third level of the theme.
+        var files = new[] { 0, 1, 14 }.ToDictionary(n => ContentRules.RelativePath(Mode.Ofa, n), _ => bytes);
+        var set = CrosswordValidator.ValidateFiles(files, Bank).SetMessages;
+        Assert.Contains($"OFA theme '{SmallBank.FruitClue}' serves 3 levels (1, 2, 15), more than 2", set);
+        Assert.Contains($"OFA theme '{SmallBank.FruitClue}' serves 2 levels of pack 1 (1, 2)", set);
+
+        files.Remove(ContentRules.RelativePath(Mode.Ofa, 1));
+        Assert.Empty(CrosswordValidator.ValidateFiles(files, Bank).SetMessages);
+    }
+
+    [Fact]
+    public void The_whole_set_may_have_at_most_a_tenth_of_its_answers_on_a_single_crossing()
+    {
+        static Dictionary<string, byte[]> Everywhere(Crossword cw) =>
+            ContentRules.AllCrosswords().ToDictionary(c => ContentRules.RelativePath(c.Mode, c.Index), _ => CrosswordXml.Write(cw));
+
+        // TALI crosses only PINTU: one answer in six.
+        var loose = CrosswordValidator.ValidateFiles(Everywhere(Grid(Base)), Bank);
+        Assert.Equal(ContentRules.TotalCount, loose.Crosswords.Count);
+        Assert.Contains("16.7 % of all answers cross only one other answer, more than 10 %", loose.SetMessages);
+
+        // Without TALI and PINTU every answer crosses two others.
+        var tight = CrosswordValidator.ValidateFiles(Everywhere(Grid(Base.Where(a => a.Answer is not ("TALI" or "PINTU")))), Bank);
+        Assert.DoesNotContain(tight.SetMessages, m => m.Contains("cross only one", StringComparison.Ordinal));
+
+        // A partial set is judged file by file only.
+        var some = Everywhere(Grid(Base)).Take(100).ToDictionary();
+        Assert.DoesNotContain(CrosswordValidator.ValidateFiles(some, Bank).SetMessages, m => m.Contains("cross only one", StringComparison.Ordinal));
     }
 }

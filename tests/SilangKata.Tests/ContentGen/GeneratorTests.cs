@@ -30,11 +30,13 @@ public class GeneratorTests
         var parallel = Generate(7);
         var again = Generate(7);
         var serial = Generate(7, threads: 1);
+        var two = Generate(7, threads: 2);
         Assert.Equal(Specs().Count, parallel.Count);
         for (int i = 0; i < parallel.Count; i++)
         {
             Assert.Equal(parallel[i].Bytes, again[i].Bytes);
             Assert.Equal(parallel[i].Bytes, serial[i].Bytes);
+            Assert.Equal(parallel[i].Bytes, two[i].Bytes);
         }
     }
 
@@ -87,6 +89,23 @@ public class GeneratorTests
         var alone = new Generator(Bank, 5) { Restarts = 8 }.Generate([spec with { Alternatives = [] }]);
         Assert.Empty(alone.Crosswords);
         Assert.Contains("Xml/Ofa/0/ofa_1.xml: could not lay out 5+ answers tagged 'ofa-tipis'", Assert.Single(alone.Failures));
+    }
+
+    [Fact]
+    public void A_stand_in_theme_that_already_serves_two_levels_is_not_used()
+    {
+        var thin = Bank.Themes.Single(t => t.Tag == "ofa-tipis");
+        var fruit = Bank.Themes.Single(t => t.Tag == "ofa-buah");
+        List<CrosswordSpec> specs =
+        [
+            CrosswordSpec.Ofa(0, fruit, 7, 9),
+            CrosswordSpec.Ofa(10, fruit, 7, 9),
+            CrosswordSpec.Ofa(20, thin, 6, 9) with { Alternatives = [CrosswordSpec.Ofa(20, fruit, 7, 9)] },
+        ];
+        var result = new Generator(Bank, 5) { Restarts = 8 }.Generate(specs);
+        Assert.Equal(2, result.Crosswords.Count);
+        Assert.Empty(result.Substitutions);
+        Assert.Contains("Xml/Ofa/0/ofa_21.xml: could not lay out", Assert.Single(result.Failures));
     }
 
     [Fact]
