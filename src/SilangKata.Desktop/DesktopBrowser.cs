@@ -6,22 +6,52 @@ namespace SilangKata.Desktop;
 /// <summary>Opens web pages in the system's browser; the address goes to the opener as one argument, never through a shell.</summary>
 internal sealed class DesktopBrowser(ILog log) : IBrowser
 {
-    public void OpenUrl(string url)
+    // Set from the thread the process reports its exit on; read by the game's frame loop.
+    volatile bool lateFailure;
+
+    public bool OpenUrl(string url)
     {
         // Only web addresses: anything else could be a file or an option to the opener.
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             log.Log($"not opening \"{url}\": not a web address");
-            return;
+            return false;
         }
+        var address = uri.AbsoluteUri;
         try
         {
-            using var p = Process.Start(StartInfo(uri.AbsoluteUri));
+            var p = new Process { StartInfo = StartInfo(address), EnableRaisingEvents = true };
+            // An opener that finds no browser (xdg-open on a bare desktop) says so only by its exit code.
+            p.Exited += (_, _) =>
+            {
+                try
+                {
+                    if (p.ExitCode != 0)
+                    {
+                        log.Log($"could not open {address}: {p.StartInfo.FileName} exited with code {p.ExitCode}");
+                        lateFailure = true;
+                    }
+                }
+                finally
+                {
+                    p.Dispose();
+                }
+            };
+            p.Start();
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            log.Log($"could not open {uri.AbsoluteUri}: {e.Message}");
+            log.Log($"could not open {address}: {e.Message}");
+            return false;
         }
+    }
+
+    public bool TakeLateFailure()
+    {
+        if (!lateFailure) return false;
+        lateFailure = false;
+        return true;
     }
 
     public enum Platform { Linux, MacOS, Windows }

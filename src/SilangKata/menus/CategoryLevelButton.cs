@@ -16,6 +16,10 @@ public sealed class CategoryLevelButton : Component
     public int id;
     public bool isUnlocked;
     public bool isSolved;
+    /// <summary>The button's face, tinted by state; scene data, optional.</summary>
+    public Image? face;
+    public Color openColor;
+    public Color finishedColor;
 
     public void SetContent(MainCategoryLevelsController mainCategoryLevelsController, int id, bool isUnlocked, bool isSolved, int solvedQuestions, int totalQuestions)
     {
@@ -24,6 +28,7 @@ public sealed class CategoryLevelButton : Component
         this.isUnlocked = isUnlocked;
         this.isSolved = isSolved;
         levelTitle.text = (id + 1).ToString(CultureInfo.InvariantCulture);
+        if (face != null) face.color = isSolved ? finishedColor : openColor;
         if (isUnlocked && !isSolved)
         {
             progressBar.SetActive(true);

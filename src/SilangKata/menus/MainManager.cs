@@ -73,6 +73,7 @@ public sealed class MainManager : Manager
         if (contentErrorPopup.ActiveInHierarchy) { ContentErrorCloseButtonClicked(); return; }
         if (mainSettingsController is { } settings && settings.settings.ActiveInHierarchy)
         {
+            if (settings.linkProblem is { ActiveInHierarchy: true }) { settings.LinkProblemCloseButtonClicked(); return; }
             if (settings.credits.ActiveInHierarchy) settings.HideCredits();
             else settings.HideScene();
             return;

@@ -28,6 +28,12 @@ public sealed class MainSettingsController : Component
     /// <summary>A stroke laid over an icon whose glyph has no "off" form of its own; scene data, optional.</summary>
     public UiObject? soundOffMark;
     public UiObject? musicOffMark;
+    /// <summary>The "on" look of each switch's track, shown while it is on; scene data, optional.</summary>
+    public UiObject? soundSwitchOn;
+    public UiObject? musicSwitchOn;
+    /// <summary>The pop-up with the privacy page's address, for when no browser would open it.</summary>
+    public UiObject? linkProblem;
+    public TextLabel? linkProblemText;
     public LayoutRect settingsRect = null!;
     public FadeGroup settingsFadeGroup = null!;
 
@@ -35,6 +41,7 @@ public sealed class MainSettingsController : Component
     {
         settings.SetActive(false);
         credits.SetActive(false);
+        linkProblem?.SetActive(false);
         settingsRect = settings.Rect;
         settingsFadeGroup = settings.GetComponent<FadeGroup>()!;
     }
@@ -48,12 +55,14 @@ public sealed class MainSettingsController : Component
         SetContent();
         mainManager.uiAnimation.ShowScene(mainManager, settings, settingsRect, settingsFadeGroup);
         credits.SetActive(false);
+        linkProblem?.SetActive(false);
     }
 
     public void HideScene()
     {
         mainManager.mainTopBarController.SetContent();
         settings.SetActive(false);
+        linkProblem?.SetActive(false);
     }
 
     public void SoundButtonClicked()
@@ -88,14 +97,28 @@ public sealed class MainSettingsController : Component
         soundIcon.text = sound ? soundOnSprite : soundOffSprite;
         soundText.text = sound ? "SUARA ON" : "SUARA OFF";
         soundOffMark?.SetActive(!sound);
+        soundSwitchOn?.SetActive(sound);
         SetVolume(AudioManager.instance?.soundManager, sound);
 
         var music = CloudVariables.musicOn;
         musicIcon.text = music ? musicOnSprite : musicOffSprite;
         musicText.text = music ? "MUSIK ON" : "MUSIK OFF";
         musicOffMark?.SetActive(!music);
+        musicSwitchOn?.SetActive(music);
         SetVolume(AudioManager.instance?.musicManager, music);
     }
+
+    public const string LINK_PROBLEM_TEXT = "Peramban tidak dapat dibuka. Kebijakan privasi dapat dibaca di alamat ini:";
+
+    /// <summary>No browser opened the page: the address is shown so that the player can type it in elsewhere.</summary>
+    public void ShowLinkProblem(string url)
+    {
+        if (linkProblem == null || linkProblemText == null) return;
+        linkProblemText.text = LINK_PROBLEM_TEXT + "\n" + url;
+        linkProblem.SetActive(true);
+    }
+
+    public void LinkProblemCloseButtonClicked() => linkProblem?.SetActive(false);
 
     static void SetVolume(UiObject? playerObject, bool on)
     {

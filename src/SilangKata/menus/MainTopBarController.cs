@@ -1,4 +1,3 @@
-using System.Globalization;
 using SilangKata.Platform;
 using SilangKata.Progress;
 
@@ -43,8 +42,8 @@ public sealed class MainTopBarController : Component
 
     void ShowBalances()
     {
-        keysText.text = CloudVariables.keys.ToString(CultureInfo.InvariantCulture);
-        coinsText.text = CloudVariables.coins.ToString(CultureInfo.InvariantCulture);
+        keysText.text = MenuLayout.Count(CloudVariables.keys);
+        coinsText.text = MenuLayout.Count(CloudVariables.coins);
     }
 
     public void BackButtonClicked() => mainManager.BackButtonClicked();

@@ -12,6 +12,16 @@ public static class MenuLayout
     /// <summary>"PAKET - 01" .. "PAKET - 09", then "PAKET - 10" and on.</summary>
     public static string PackTitle(int id) => "PAKET - " + (id <= 8 ? "0" : "") + (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    static readonly System.Globalization.NumberFormatInfo Grouped = new()
+    {
+        NumberGroupSeparator = ".",
+        NumberGroupSizes = [3],
+        NegativeSign = "-",
+    };
+
+    /// <summary>A count as the menus write it, thousands grouped with a dot: "1.234", "12.345".</summary>
+    public static string Count(int n) => n.ToString("#,0", Grouped);
+
     /// <summary>Anchored position of row <paramref name="row"/> of the column, from the top of the content.</summary>
     public static Vector2 RowPosition(int row, float space, float height) => new(0, -(space * (row + 1) + height * row));
 

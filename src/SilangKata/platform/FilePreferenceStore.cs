@@ -52,6 +52,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public int FolderSyncs { get; private set; }
     /// <summary>True while the last write failed; the unsaved changes are still in memory.</summary>
     public bool SavesFailing => failing;
+    /// <summary>Set when the file could not be read as it was and had to be set aside or copied.</summary>
+    public StoreRepair? Repair { get; private set; }
     /// <summary>Called when a write finds the data folder gone and makes it again (the folder's lock went with it).</summary>
     public Action? FolderRecreated { get; set; }
 
@@ -212,6 +214,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 // The readable entries are used; the exact bytes of the others survive only in a copy.
                 var copy = KeepCopy(bytes, out var error);
+                Repair = new StoreRepair(copy, StartedEmpty: false);
                 log.Log(copy != null
                     ? $"{FileName} holds bytes that are not UTF-8 text; an exact copy is kept as {copy} and the entries that can be read are used"
                     : $"{FileName} holds bytes that are not UTF-8 text, and no copy could be kept ({error}); the entries that can be read are used");
@@ -325,10 +328,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var moved = MoveAside(out var error);
         if (moved != null)
         {
+            Repair = new StoreRepair(moved, StartedEmpty: true);
             log.Log($"{FileName} could not be used because {why}; it was kept as {moved} and the preferences start empty");
             return;
         }
         var copy = bytes == null ? null : KeepCopy(bytes, out error);
+        Repair = new StoreRepair(copy, StartedEmpty: true);
         log.Log(copy != null
             ? $"{FileName} could not be used because {why}, and could not be moved aside ({error}); its content is kept as {copy} and the preferences start empty"
             : $"{FileName} could not be used because {why}, and could not be moved aside ({error}); the preferences start empty");

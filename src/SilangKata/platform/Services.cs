@@ -23,7 +23,17 @@ public interface IPreferenceStore
 
     /// <summary>True while changes cannot be stored: they are kept and stored again with the next change.</summary>
     bool SavesFailing => false;
+
+    /// <summary>What opening the store had to set aside, for telling the player once; null when it read cleanly.</summary>
+    StoreRepair? Repair => null;
 }
+
+/// <summary>
+/// A stored file that could not be read as it was. <paramref name="KeptAs"/> names the copy that holds its old
+/// content (null when none could be kept); <paramref name="StartedEmpty"/> says whether everything in it was
+/// given up, rather than only the entries that could not be read.
+/// </summary>
+public sealed record StoreRepair(string? KeptAs, bool StartedEmpty);
 
 /// <summary>The batch of a store that has nothing to hold back.</summary>
 public sealed class NoBatch : IDisposable
@@ -63,7 +73,14 @@ public interface ILog
 
 public interface IBrowser
 {
-    void OpenUrl(string url);
+    /// <summary>Starts opening the page; false when no browser could be started for it.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>
+    /// True once after an opener that did start then reported that it could not open the page (a desktop
+    /// without a browser, say); asked on later frames, since the opener answers only after it has run.
+    /// </summary>
+    bool TakeLateFailure() => false;
 }
 
 public sealed class MemoryPreferenceStore : IPreferenceStore
@@ -185,5 +202,22 @@ public sealed class StderrLog : ILog
 public sealed class MemoryBrowser : IBrowser
 {
     public readonly List<string> opened = [];
-    public void OpenUrl(string url) => opened.Add(url);
+    /// <summary>Set to make the next opens fail at once.</summary>
+    public bool cannotStart;
+    /// <summary>Set to report, once, that a started opener failed afterwards.</summary>
+    public bool lateFailure;
+
+    public bool OpenUrl(string url)
+    {
+        if (cannotStart) return false;
+        opened.Add(url);
+        return true;
+    }
+
+    public bool TakeLateFailure()
+    {
+        var failed = lateFailure;
+        lateFailure = false;
+        return failed;
+    }
 }

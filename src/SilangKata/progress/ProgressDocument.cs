@@ -105,6 +105,14 @@ internal static class ProgressDocument
 /// <summary>Reading the stored documents without losing one that cannot be read.</summary>
 internal static class StoredDocuments
 {
+    static readonly List<(string key, string keptUnder)> kept = [];
+
+    /// <summary>How many texts this process has kept aside so far; a newly kept one is told to the player.</summary>
+    internal static int KeptCount => kept.Count;
+
+    /// <summary>The entry a kept text was read from and the entry that now keeps it, in the order they were kept.</summary>
+    internal static (string key, string keptUnder) Kept(int index) => kept[index];
+
     /// <summary>
     /// The root object of the non-empty text stored under <paramref name="key"/>, or null when the reader
     /// rejects it. A rejected text is first kept under a backup entry, since the mode then starts empty and
@@ -127,6 +135,7 @@ internal static class StoredDocuments
             if (!prefs.HasKey(name))
             {
                 prefs.SetString(name, text);
+                kept.Add((key, name));
                 World.Log.Log($"\"{key}\" cannot be read; its text is kept under \"{name}\" and this mode starts empty");
                 return name;
             }

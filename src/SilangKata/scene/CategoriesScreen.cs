@@ -87,19 +87,20 @@ internal static class CategoriesScreen
         Ui.Label(tick, "Glyph", Theme.Icons.Check, 36, Theme.Cream, TextAlign.Center, FontKind.Icon);
         button.mask = mask;
 
-        // A locked category: the card is veiled and a lock covers its progress.
+        // A locked category: the card is veiled and a small lock takes the place of its progress, under the icon.
         var veil = Ui.Stretch("Lock", o);
         Ui.Fill(veil, Theme.Background.WithAlpha(0.62f), Theme.Radius);
         var lockBadge = Ui.Node("Icon", veil);
-        lockBadge.Rect.Region(0.3f, 0.06f, 0.7f, 0.46f);
+        lockBadge.Rect.Region(0.34f, 0.05f, 0.66f, 0.37f);
         Ui.Fill(lockBadge, Theme.Brown, 40);
-        Ui.Label(lockBadge, "Glyph", Theme.Icons.Lock, 40, Theme.Cream, TextAlign.Center, FontKind.Icon);
+        Ui.Label(lockBadge, "Glyph", Theme.Icons.Lock, 30, Theme.Cream, TextAlign.Center, FontKind.Icon);
         button.lockImage = veil;
 
-        // The name sits under the card, as wide as the card and the gaps beside it.
+        // The name sits under the card, a little wider than it but clear of its neighbours' names; a long one
+        // takes two lines within the room above the next row.
         var titleBox = Ui.Node("Title", o);
-        titleBox.Rect.Region(-1f / 6, -0.62f, 7f / 6, -0.04f);
-        button.categoryTitle = Ui.Text(titleBox, "", 38, Theme.BrownDark, TextAlign.Top, FontKind.Bold, wrap: true, autoFit: true);
+        titleBox.Rect.Region(-0.1f, -0.52f, 1.1f, -0.04f);
+        button.categoryTitle = Ui.Text(titleBox, "", 34, Theme.BrownDark, TextAlign.Top, FontKind.Bold, wrap: true, autoFit: true);
         return o;
     }
 }

@@ -43,6 +43,10 @@ internal static class CategoryLevelsScreen
         face.outlineColor = Theme.Cream;
         var button = o.AddComponent<CategoryLevelButton>();
         o.AddComponent<Button>().onClick = button.ButtonClicked;
+        // Finished levels turn green under their veil, so they never read as closed ones.
+        button.face = face;
+        button.openColor = Theme.Brown;
+        button.finishedColor = Theme.Green;
 
         var titleBox = Ui.Node("Title", o);
         titleBox.Rect.Region(0.15f, 0.3f, 0.85f, 0.86f);

@@ -12,9 +12,12 @@ internal static class GameScreen
     public static GameCrosswordController Build(UiObject main, MainManager manager)
     {
         var game = Ui.Stretch("Game", main);
+        // On a short canvas (a square window) the clue panel gives up some height, so the board, which is
+        // bound by height there, gets the room; from a 9:16 canvas up it keeps its full size.
+        var fit = MathF.Min(1f, main.Rect.height / PanelFullFrom);
 
         // The board area between the top bar and the clue panel.
-        var crossword = Ui.Stretch("Crossword", game, bottom: MainScene.QuestionPanelHeight + 24, top: MainScene.TopBarHeight);
+        var crossword = Ui.Stretch("Crossword", game, bottom: (MainScene.QuestionPanelHeight + 24) * fit, top: MainScene.TopBarHeight);
         Ui.ScreenTransition(crossword);
         var header = Ui.Node("Header", crossword);
         header.Rect.Region(0, 0.86f, 1, 1);
@@ -40,9 +43,12 @@ internal static class GameScreen
         keys.navigation = false;
         manager.gameCrosswordController = board;
 
-        BuildQuestionPanel(game, manager);
+        BuildQuestionPanel(game, manager, fit);
         return board;
     }
+
+    /// <summary>The canvas height (9:16) from which the clue panel has its full height.</summary>
+    const float PanelFullFrom = 1920f;
 
     static UiObject CellTemplate()
     {
@@ -81,14 +87,14 @@ internal static class GameScreen
         return reward;
     }
 
-    static void BuildQuestionPanel(UiObject game, MainManager manager)
+    static void BuildQuestionPanel(UiObject game, MainManager manager, float fit)
     {
-        var panel = Ui.Fixed("Question", game, LayoutRect.BottomCenter, LayoutRect.BottomCenter, Vector2.Zero, new Vector2(0, MainScene.QuestionPanelHeight));
+        var panel = Ui.Fixed("Question", game, LayoutRect.BottomCenter, LayoutRect.BottomCenter, Vector2.Zero, new Vector2(0, MainScene.QuestionPanelHeight * fit));
         panel.Rect.anchorMin = new Vector2(0, 0);
         panel.Rect.anchorMax = new Vector2(1, 0);
         Ui.ScreenTransition(panel);
 
-        var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10), new Vector2(-60, 200));
+        var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10 * fit), new Vector2(-60, 200 * fit));
         clue.Rect.anchorMin = new Vector2(0, 1);
         clue.Rect.anchorMax = new Vector2(1, 1);
         Ui.Card(clue, Theme.Radius, 4, blocks: false);
@@ -99,7 +105,7 @@ internal static class GameScreen
         Ui.Fill(direction, Theme.Brown, 32);
         var directionText = Ui.Label(direction, "Text", "", 40, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
 
-        var letters = Ui.Fixed("Letters", panel, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 28), new Vector2(-60, 292));
+        var letters = Ui.Fixed("Letters", panel, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 28 * fit), new Vector2(-60, 292 * fit));
         letters.Rect.anchorMin = new Vector2(0, 0);
         letters.Rect.anchorMax = new Vector2(1, 0);
 

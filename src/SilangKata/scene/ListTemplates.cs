@@ -24,20 +24,21 @@ internal static class ListTemplates
         Ui.Label(badge, "Glyph", Theme.Icons.Grid, 56, Theme.Brown, TextAlign.Center, FontKind.Icon);
 
         var titleBox = Ui.Node("Title", o);
-        titleBox.Rect.Region(0.21f, 0.5f, 0.72f, 0.88f);
+        titleBox.Rect.Region(0.21f, 0.5f, 0.76f, 0.88f);
         var title = Ui.Text(titleBox, "", 58, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
 
+        // The right end of the card holds either the percentage or the lock, never over the bar.
         var percentBox = Ui.Node("Progress", o);
-        percentBox.Rect.Region(0.72f, 0.5f, 0.95f, 0.88f);
-        var percent = Ui.Text(percentBox, "", 54, Theme.Brown, TextAlign.Right, FontKind.Bold, autoFit: true);
+        percentBox.Rect.Region(0.78f, 0.2f, 0.955f, 0.8f);
+        var percent = Ui.Text(percentBox, "", 54, Theme.Brown, TextAlign.Center, FontKind.Bold, autoFit: true);
 
-        var (_, fill) = Ui.ProgressBar(o, "Bar", 0.21f, 0.2f, 0.95f, 0.36f, 18, Theme.BackgroundDeep, Theme.Gold);
+        var (_, fill) = Ui.ProgressBar(o, "Bar", 0.21f, 0.2f, 0.76f, 0.36f, 18, Theme.BackgroundDeep, Theme.Gold);
 
-        // A closed pack: the card is veiled and a lock replaces its progress.
+        // A closed pack: the card is veiled and a lock takes the percentage's place.
         var veil = Ui.Stretch("Lock", o);
         Ui.Fill(veil, Theme.Background.WithAlpha(0.72f), Theme.Radius * 1.3f);
         var lockBadge = Ui.Node("Icon", veil);
-        lockBadge.Rect.Anchor(LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-44, 0), new Vector2(120, 120));
+        lockBadge.Rect.Anchor(new Vector2(0.8675f, 0.5f), LayoutRect.Center, Vector2.Zero, new Vector2(116, 116));
         Ui.Fill(lockBadge, Theme.Brown, 60);
         Ui.Label(lockBadge, "Glyph", Theme.Icons.Lock, 58, Theme.Cream, TextAlign.Center, FontKind.Icon);
         // The title stays readable above the veil.

@@ -18,25 +18,20 @@ internal static class ModesScreen
 
         // Laid out for the shortest canvas (3:4): the title card and the buttons keep clear of each other and
         // of the top bar; taller windows spread them apart.
-        var logo = Ui.Fixed("Logo", modes, new Vector2(0.5f, 0.7f), LayoutRect.Center, Vector2.Zero, new Vector2(800, 440));
+        var logo = Ui.Fixed("Logo", modes, new Vector2(0.5f, 0.7f), LayoutRect.Center, Vector2.Zero, new Vector2(800, 480));
         Ui.Card(logo, 56, 6, blocks: false);
         Tiles(logo);
-        var name = Ui.Fixed("Name", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 76), new Vector2(740, 84));
+        var name = Ui.Fixed("Name", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 80), new Vector2(740, 84));
         Ui.Text(name, "Silang Kata", 80, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
-        var sub = Ui.Fixed("Subtitle", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 24), new Vector2(740, 52));
+        var sub = Ui.Fixed("Subtitle", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 30), new Vector2(740, 52));
         Ui.Text(sub, "Teka-Teki Silang", 42, Theme.TextSoft, TextAlign.Center);
 
         // Two by two, centred a little below the middle of the screen.
-        var anchor = new Vector2(0.5f, 0.29f);
+        var anchor = new Vector2(0.5f, 0.275f);
         ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 160), controller.ClassicModeButtonClicked, Theme.Brown);
         ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 160), controller.CategoryModeButtonClicked, Theme.BrownLight);
         ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -160), controller.RelaxModeButtonClicked, Theme.Green);
         ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -160), controller.OFAModeButtonClicked, Theme.BrownDark);
-
-        // The game's borrowed fonts and its own sounds, credited where every player sees them.
-        var credits = Ui.Fixed("Credits", modes, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 24), new Vector2(1000, 76));
-        Ui.Text(credits, "Huruf Quicksand (SIL OFL 1.1) · Ikon Font Awesome Free (SIL OFL 1.1) · Suara dibuat untuk Silang Kata (CC0)",
-            28, Theme.TextSoft, TextAlign.Center, wrap: true, autoFit: true);
 
         controller.relaxCompleted = Ui.MessagePopup(main, "RelaxCompleted", Theme.Icons.Trophy,
             "Hebat! Semua TTS Santai sudah kamu selesaikan.", "Tutup", controller.RelaxCompletedCloseButtonClicked).overlay;
@@ -65,7 +60,7 @@ internal static class ModesScreen
         tiles.Add(('K', 3, 0));
         tiles.Add(('T', 3, 2));
         tiles.Add(('A', 3, 3));
-        var origin = new Vector2(-(6 * size + 5 * gap) / 2, -28);
+        var origin = new Vector2(-(6 * size + 5 * gap) / 2, -32);
         foreach (var (letter, col, row) in tiles)
         {
             var tile = Ui.Fixed("Tile", logo, LayoutRect.TopCenter, LayoutRect.TopLeft,

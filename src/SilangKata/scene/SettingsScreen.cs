@@ -10,8 +10,14 @@ internal static class SettingsScreen
     /// <summary>The privacy-policy page the privacy button opens.</summary>
     public const string PrivacyPolicyUrl = "https://silangkata.app/privasi";
 
-    const float RowHeight = 150;
+    const float RowHeight = 140;
     const float RowWidth = 840;
+    const float RowGap = 24;
+    const float SectionHeight = 56;
+    const float CardWidth = 940;
+    const float CardPadding = 44;
+    const float CloseHeight = 120;
+    const float CloseGap = 56;
 
     public static MainSettingsController Build(UiObject main, MainManager manager)
     {
@@ -26,55 +32,105 @@ internal static class SettingsScreen
         settings.AddComponent<KeyHandler>().onKey = manager.OnKey;
         manager.mainSettingsController = controller;
 
-        var card = Ui.Fixed("Card", settings, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -MainScene.TopBarHeight - 50), new Vector2(940, 810));
+        // Two sections of two rows; the card and "Tutup" under it stand together in the middle of the room
+        // under the top bar, so neither end of the screen is left empty.
+        var cardHeight = 3 * CardPadding + 2 * (SectionHeight + 12 + 2 * RowHeight + RowGap);
+        var groupHeight = cardHeight + CloseGap + CloseHeight;
+        var groupTop = -MainScene.TopBarHeight / 2 + groupHeight / 2;
+        var card = Ui.Fixed("Card", settings, LayoutRect.Center, LayoutRect.TopCenter, new Vector2(0, groupTop), new Vector2(CardWidth, cardHeight));
         Ui.Card(card);
 
-        var y = -50f;
-        (controller.soundIcon, controller.soundText, controller.soundOffMark) = Switch(card, "Sound", y, controller.SoundButtonClicked, withMark: false);
-        y -= RowHeight + 36;
-        (controller.musicIcon, controller.musicText, controller.musicOffMark) = Switch(card, "Music", y, controller.MusicButtonClicked, withMark: true);
+        var y = -CardPadding;
+        Section(card, "SoundHeading", "Suara & Musik", y);
+        y -= SectionHeight + 12;
+        var sound = Row(card, "Sound", y, controller.SoundButtonClicked);
+        (controller.soundIcon, controller.soundText) = (sound.icon, sound.caption);
+        controller.soundSwitchOn = Toggle(sound.row);
+        y -= RowHeight + RowGap;
+        var music = Row(card, "Music", y, controller.MusicButtonClicked);
+        (controller.musicIcon, controller.musicText) = (music.icon, music.caption);
+        controller.musicSwitchOn = Toggle(music.row);
+        // The music glyph has no "off" form: a stroke across it says off.
+        var mark = Ui.Stretch("Off", music.chip);
+        Ui.Text(mark, Theme.Icons.Slash, 60, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        controller.musicOffMark = mark;
         controller.soundOnSprite = Theme.Icons.VolumeOn;
         controller.soundOffSprite = Theme.Icons.VolumeOff;
         controller.musicOnSprite = Theme.Icons.Music;
         controller.musicOffSprite = Theme.Icons.Music;
 
-        y -= RowHeight + 70;
-        var divider = Ui.Fixed("Divider", card, LayoutRect.TopCenter, LayoutRect.Center, new Vector2(0, y + 35), new Vector2(RowWidth, 4));
-        Ui.Fill(divider, Theme.BackgroundDeep, 2);
-        Ui.TextButton(card, "CreditsButton", "KREDIT", LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, y), new Vector2(RowWidth, 130),
-            controller.CreditsButtonClicked, icon: Theme.Icons.Info);
-        y -= 130 + 36;
-        var privacy = Ui.TextButton(card, "PrivacyButton", "KEBIJAKAN PRIVASI", LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, y),
-            new Vector2(RowWidth, 130), () => { }, Theme.BrownLight, icon: Theme.Icons.Shield);
-        var link = privacy.gameObject.AddComponent<OpenLinkScript>();
+        y -= RowHeight + CardPadding;
+        Section(card, "AboutHeading", "Tentang", y);
+        y -= SectionHeight + 12;
+        var creditsRow = Row(card, "CreditsButton", y, controller.CreditsButtonClicked);
+        creditsRow.icon.text = Theme.Icons.Info;
+        creditsRow.caption.text = "KREDIT";
+        Trailing(creditsRow.row, Theme.Icons.ChevronRight);
+        y -= RowHeight + RowGap;
+        var privacy = Row(card, "PrivacyButton", y, () => { });
+        privacy.icon.text = Theme.Icons.Shield;
+        privacy.caption.text = "KEBIJAKAN PRIVASI";
+        Trailing(privacy.row, Theme.Icons.External);
+        var link = privacy.row.AddComponent<OpenLinkScript>();
         link.url = PrivacyPolicyUrl;
-        privacy.onClick = link.OpenLink;
+        privacy.row.GetComponent<Button>()!.onClick = link.OpenLink;
+        link.couldNotOpen = controller.ShowLinkProblem;
 
-        Ui.TextButton(settings, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(460, 120),
-            controller.HideScene, icon: Theme.Icons.Close);
+        Ui.TextButton(settings, "Close", "Tutup", LayoutRect.Center, LayoutRect.TopCenter,
+            new Vector2(0, groupTop - cardHeight - CloseGap), new Vector2(460, CloseHeight), controller.HideScene, icon: Theme.Icons.Close);
 
         controller.credits = CreditsPanel(settings, controller);
+
+        // Over the settings (built after them): the address, for a player whose system would not open it.
+        var (problem, problemText) = Ui.MessagePopup(main, "PrivacyLink", Theme.Icons.Shield, "", "Oke", controller.LinkProblemCloseButtonClicked);
+        problemText.fontSize = 42;
+        controller.linkProblem = problem;
+        controller.linkProblemText = problemText;
         return controller;
     }
 
-    /// <summary>A switch row: an icon chip, the caption, and for an icon without an "off" glyph a stroke across it.</summary>
-    static (TextLabel icon, TextLabel caption, UiObject? offMark) Switch(UiObject card, string name, float y, Action onClick, bool withMark)
+    static void Section(UiObject card, string name, string text, float y)
+    {
+        var box = Ui.Fixed(name, card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, y), new Vector2(RowWidth - 20, SectionHeight));
+        Ui.Text(box, text, 40, Theme.TextSoft, TextAlign.Left, FontKind.Bold, autoFit: true);
+    }
+
+    /// <summary>
+    /// One row of the card, the same for switches and buttons: a brown pill with a cream icon chip at the left
+    /// and its caption after it.
+    /// </summary>
+    static (UiObject row, UiObject chip, TextLabel icon, TextLabel caption) Row(UiObject card, string name, float y, Action onClick)
     {
         var row = Ui.Fixed(name, card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, y), new Vector2(RowWidth, RowHeight));
         Ui.Fill(row, Theme.Brown, RowHeight / 2);
         row.AddComponent<Button>().onClick = onClick;
         var chip = Ui.Fixed("Icon", row, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(16, 0), new Vector2(RowHeight - 32, RowHeight - 32));
         Ui.Fill(chip, Theme.Cream, RowHeight);
-        var icon = Ui.Label(chip, "Glyph", "", 58, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
-        UiObject? mark = null;
-        if (withMark)
-        {
-            mark = Ui.Stretch("Off", chip);
-            Ui.Text(mark, Theme.Icons.Slash, 64, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
-        }
-        var caption = Ui.Stretch("Label", row, left: RowHeight + 10, right: RowHeight / 2);
-        var text = Ui.Text(caption, "", 58, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
-        return (icon, text, mark);
+        var icon = Ui.Label(chip, "Glyph", "", 54, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        var captionBox = Ui.Stretch("Label", row, left: RowHeight + 14, right: 200);
+        var caption = Ui.Text(captionBox, "", 52, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
+        return (row, chip, icon, caption);
+    }
+
+    /// <summary>A switch's track at the row's right end; the returned "On" look covers it while the switch is on.</summary>
+    static UiObject Toggle(UiObject row)
+    {
+        var track = Ui.Fixed("Switch", row, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-34, 0), new Vector2(136, 72));
+        Ui.Fill(track, Theme.BrownDark, 36);
+        var offKnob = Ui.Fixed("Knob", track, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(8, 0), new Vector2(56, 56));
+        Ui.Fill(offKnob, Theme.BrownLight, 28);
+        var on = Ui.Stretch("On", track);
+        Ui.Fill(on, Theme.Gold, 36);
+        var onKnob = Ui.Fixed("Knob", on, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-8, 0), new Vector2(56, 56));
+        Ui.Fill(onKnob, Theme.Cream, 28);
+        return on;
+    }
+
+    /// <summary>A glyph at a button row's right end, where a switch row has its track: where the button leads.</summary>
+    static void Trailing(UiObject row, string glyph)
+    {
+        var box = Ui.Fixed("Go", row, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-50, 0), new Vector2(104, 72));
+        Ui.Text(box, glyph, 40, Theme.Cream, TextAlign.Center, FontKind.Icon);
     }
 
     /// <summary>Full-screen over the settings: a scrolling list of what the game is made with, and its close button.</summary>

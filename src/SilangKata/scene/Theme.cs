@@ -85,6 +85,8 @@ public static class Theme
         public const string Leaf = "\uf06c";
         public const string Bullseye = "\uf140";
         public const string Hourglass = "\uf254";
+        public const string ChevronRight = "\uf054";
+        public const string External = "\uf08e";
     }
 
     /// <summary>The canvas size for a window of the given pixel size.</summary>

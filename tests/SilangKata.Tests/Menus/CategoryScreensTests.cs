@@ -257,6 +257,10 @@ public sealed class CategoryScreensTests
         Assert.Empty(LevelScreen.hints1Used!);
         Assert.Equal(0f, LevelButton(5).progressFill.anchorMax.X);
         Assert.True(LevelButton(4).tick.ActiveSelf);
+        // Finished levels wear their own tint under the veil, so they never read as closed ones.
+        Assert.Equal(SilangKata.Scene.Theme.Green, LevelButton(4).face!.color);
+        Assert.Equal(SilangKata.Scene.Theme.Brown, LevelButton(5).face!.color);
+        Assert.Equal(SilangKata.Scene.Theme.Brown, LevelButton(6).face!.color);
         // s = 1080 / 5, g = s / 3; the button of level 4 is centred about the middle of a 1920-high canvas.
         float s = 216, g = 72;
         var d = 0.5f * s + (g * 5 + s * 4);

@@ -144,6 +144,43 @@ public sealed class SettingsTests
         Assert.Equal(["https://silangkata.app/privasi"], game.Browser.opened);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_browser_the_address_is_shown_and_back_closes_only_that(bool failsAtOnce)
+    {
+        var game = new GameHarness();
+        Open(game);
+        game.Browser.cannotStart = failsAtOnce;
+        game.Click("Main/Settings/Card/PrivacyButton");
+        var popup = game.Find("Main/PrivacyLink");
+        Assert.Equal(failsAtOnce, popup.ActiveSelf);
+        if (!failsAtOnce)
+        {
+            // The opener started, then said it found no browser.
+            game.Browser.lateFailure = true;
+            game.Frame();
+            Assert.True(popup.ActiveSelf);
+        }
+        Assert.Contains("https://silangkata.app/privasi", game.Text("Main/PrivacyLink/Card/Message"), StringComparison.Ordinal);
+
+        game.Key(Key.Escape);
+        Assert.False(popup.ActiveSelf);
+        Assert.True(game.Find("Main/Settings").ActiveSelf);
+        game.Frame();
+        Assert.False(popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_browser_that_opens_the_page_brings_no_pop_up()
+    {
+        var game = new GameHarness();
+        Open(game);
+        game.Click("Main/Settings/Card/PrivacyButton");
+        game.Frame(10);
+        Assert.False(game.Find("Main/PrivacyLink").ActiveSelf);
+    }
+
     [Fact]
     public void The_credits_scroll_down_to_their_last_entry()
     {

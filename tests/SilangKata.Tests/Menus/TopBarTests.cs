@@ -35,10 +35,26 @@ public class TopBarTests
         Assert.False(game.Find("Main/TopBar/RewardNotice").ActiveSelf);
         Assert.True(game.Find("Main/TopBar/Title").ActiveSelf);
         Assert.Equal("Pengaturan", game.Text("Main/TopBar/Title"));
-        Assert.Equal("1234", game.Text("Main/TopBar/Coins/Value"));
+        Assert.Equal("1.234", game.Text("Main/TopBar/Coins/Value"));
         Assert.Equal("5", game.Text("Main/TopBar/Keys/Value"));
         bar.SetContent();
         Assert.True(game.Find("Main/TopBar/RewardNotice").ActiveSelf);
         Assert.False(game.Find("Main/TopBar/Title").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(999, "999")]
+    [InlineData(1000, "1.000")]
+    [InlineData(1234567, "1.234.567")]
+    [InlineData(-1500, "-1.500")]
+    public void Balances_group_thousands_with_a_dot_as_the_menus_do(int coins, string shown)
+    {
+        var game = new GameHarness();
+        CloudVariables.coins = coins;
+        CloudVariables.keys = coins;
+        game.Manager.mainTopBarController.SetContent();
+        Assert.Equal(shown, game.Text("Main/TopBar/Coins/Value"));
+        Assert.Equal(shown, game.Text("Main/TopBar/Keys/Value"));
     }
 }

@@ -74,6 +74,29 @@ public class BoardTests
         Assert.Equal(new Vector2((ww - wh) / 2, 0), wb.crosswordBoard.Rect.anchoredPosition);
     }
 
+    [Theory]
+    [InlineData(1440f)]
+    [InlineData(1600f)]
+    [InlineData(1920f)]
+    [InlineData(2520f)]
+    public void A_short_canvas_gives_the_board_room_from_the_clue_panel_without_crowding_the_panel(float height)
+    {
+        var g = new GameHarness(canvas: new Vector2(1080, height));
+        g.Open("classic:1099");
+        var panel = g.Find("Main/Game/Question").Rect.canvasRect;
+        var clue = g.Find("Main/Game/Question/Clue").Rect.canvasRect;
+        var letters = g.Find("Main/Game/Question/Letters").Rect.canvasRect;
+        var board = g.Board.crosswordBoard.Rect.canvasRect;
+
+        // From a 9:16 canvas up the panel is as it always was; below, the board is larger than it would be beside a full panel.
+        if (height >= 1920) Assert.Equal(540f, panel.height, 2);
+        else Assert.True(board.width > 0.85f * (height - 150 - 564), $"board {board.width} at {height}");
+        Assert.True(board.y >= panel.yMax, "the board stays above the panel");
+        Assert.True(clue.y > letters.yMax, "the clue card stays above the letters");
+        Assert.True(letters.y >= panel.y && clue.yMax <= panel.yMax, "both stay in the panel");
+        Assert.True(g.Panel.letterBoxSize >= 90, $"letters of {g.Panel.letterBoxSize} are still easy to press");
+    }
+
     [Fact]
     public void Touching_prefers_across_then_switches_at_crossings()
     {

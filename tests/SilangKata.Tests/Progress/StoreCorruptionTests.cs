@@ -118,6 +118,68 @@ public sealed class StoreCorruptionTests : IDisposable
         foreach (var (key, text) in Rows[name].Kept) Assert.Equal(text, again.GetString(key));
     }
 
+    /// <summary>
+    /// The player hears of a file that could not be read, once, with the name of the copy kept; a clean file, or
+    /// the next start on the file written since, says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"coins\": 50, \"Quillmark\": \"{broken", true)]
+    [InlineData("[1, 2, 3]", true)]
+    [InlineData("invalid UTF-8 in a value", false)]
+    [InlineData("{\"coins\": 50}", null)]
+    public void A_file_set_aside_at_start_is_told_to_the_player_once(string content, bool? startedEmpty)
+    {
+        File.WriteAllBytes(PrefsFile, Rows.TryGetValue(content, out var row) ? row.File : B(content));
+        var game = new GameHarness(store: new FilePreferenceStore(folder, log), dataFolder: GameHarness.WithCategoryDatabaseStarted(folder));
+        var notice = game.Find("SaveNotice/Card");
+        var text = game.Text("SaveNotice/Card/Message");
+        var backups = Directory.GetFiles(folder, "prefs.json.unreadable-*").Select(Path.GetFileName).ToArray();
+
+        if (startedEmpty is not { } empty)
+        {
+            Assert.False(notice.ActiveSelf);
+            Assert.Empty(backups);
+            return;
+        }
+        Assert.True(notice.ActiveSelf);
+        var backup = Assert.Single(backups);
+        Assert.Contains(backup!, text, StringComparison.Ordinal);
+        Assert.StartsWith(empty ? "Simpanan permainan tidak dapat dibaca" : "Sebagian simpanan", text, StringComparison.Ordinal);
+        Assert.Equal(empty ? 100 : 7, CloudVariables.coins);
+
+        game.Wait(SilangKata.Presentation.SaveNotice.REPAIR_SHOW_SECONDS + 0.5f);
+        Assert.False(notice.ActiveSelf);
+        CloudVariables.AddCoins(1);
+        var next = new GameHarness(store: new FilePreferenceStore(folder, new MemoryLog()), dataFolder: folder);
+        Assert.False(next.Find("SaveNotice/Card").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_saved_game_that_cannot_be_read_is_told_once_when_its_mode_loads_it()
+    {
+        File.WriteAllText(PrefsFile, "{\"coins\": 50, \"Quillmark\": \"{broken\", \"Ofa\": \"[1\"}");
+        var game = new GameHarness(store: new FilePreferenceStore(folder, log), dataFolder: GameHarness.WithCategoryDatabaseStarted(folder));
+        game.Frame();
+        var notice = game.Find("SaveNotice/Card");
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(string.Format(SilangKata.Presentation.SaveNotice.DOCUMENT_KEPT_TEXT, "Klasik", "Quillmark.unreadable"),
+            game.Text("SaveNotice/Card/Message"));
+        Assert.Equal(50, CloudVariables.coins);
+
+        game.Wait(SilangKata.Presentation.SaveNotice.REPAIR_SHOW_SECONDS + 0.5f);
+        Assert.False(notice.ActiveSelf);
+        game.Click("Scroll/Modes/Ofa");
+        game.Frame();
+        Assert.True(notice.ActiveSelf);
+        Assert.Contains("Satu Kata Semua", game.Text("SaveNotice/Card/Message"), StringComparison.Ordinal);
+
+        // Kept once: the next start, with the same texts still stored, has nothing new to tell.
+        var next = new GameHarness(store: new FilePreferenceStore(folder, new MemoryLog()), dataFolder: folder);
+        next.Frame();
+        Assert.False(next.Find("SaveNotice/Card").ActiveSelf);
+        Assert.Equal("{broken", new FilePreferenceStore(folder, new MemoryLog()).GetString("Quillmark.unreadable"));
+    }
+
     [Fact]
     public void A_file_read_again_is_kept_aside_once()
     {
