@@ -37,10 +37,21 @@ internal static class BenchWorld
         return sb.Append("</data>\n").ToString();
     }
 
-    public static (Engine engine, MainManager manager) Create(IPreferenceStore prefs, Action<MemoryResources>? addResources = null)
+    /// <summary>The repository's folder (where SilangKata.slnx is), found upwards from the running program.</summary>
+    public static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SilangKata.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the benchmarks run from inside the repository");
+    }
+
+    /// <summary>A shipped 15 × 15 crossword: the largest boards the game has.</summary>
+    public static string ShippedFifteen() => File.ReadAllText(Path.Combine(RepoRoot(), "assets/Xml/Classic/9/crossword_997.xml"));
+
+    public static (Engine engine, MainManager manager) Create(IPreferenceStore prefs, Action<MemoryResources>? addResources = null, string? crossword = null)
     {
         var resources = new MemoryResources();
-        var text = DenseCrossword();
+        var text = crossword ?? DenseCrossword();
         for (var i = 0; i < 10; i++) resources.texts["Xml/Classic/0/crossword_" + i] = text;
         resources.texts["Data/categories"] = "0\tHewan\tf1b0\thewan\n";
         addResources?.Invoke(resources);

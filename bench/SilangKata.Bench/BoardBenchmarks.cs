@@ -1,6 +1,6 @@
 using System.Numerics;
+using System.Xml;
 using BenchmarkDotNet.Attributes;
-using SilangKata.Content;
 using SilangKata.Menus;
 using SilangKata.Platform;
 using SilangKata.Play;
@@ -8,24 +8,106 @@ using SilangKata.Progress;
 
 namespace SilangKata.Bench;
 
+/// <summary>Opening a crossword: the size and question parses, the pools, the cells, and the next frame.</summary>
 [MemoryDiagnoser]
-public class BoardBenchmarks
+public class OpenBenchmarks
 {
     Engine engine = null!;
+    GameCrosswordController board = null!;
+    string text = null!;
+
+    [Params("15x15", "dense 12x12")]
+    public string Crossword { get; set; } = "15x15";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        text = Crossword == "15x15" ? BenchWorld.ShippedFifteen() : BenchWorld.DenseCrossword();
+        MainManager manager;
+        (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), crossword: text);
+        if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
+        engine.Frame(1f / 30);
+        board = manager.gameCrosswordController;
+    }
+
+    /// <summary>The floor: the file parsed twice, as opening it must (size, then questions).</summary>
+    [Benchmark(Baseline = true)]
+    public int BaselineBench()
+    {
+        var a = new XmlDocument();
+        a.LoadXml(text);
+        var b = new XmlDocument();
+        b.LoadXml(text);
+        return a.ChildNodes.Count + b.ChildNodes.Count;
+    }
+
+    [Benchmark]
+    public int OpenCrossword()
+    {
+        board.SetContent(0);
+        engine.Frame(1f / 30);
+        return board.cells.Count;
+    }
+}
+
+/// <summary>One steady frame with a 15 × 15 board on screen, in the headless engine.</summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    Engine engine = null!;
+    Vector2 cellCentre;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        MainManager manager;
+        (engine, manager) = BenchWorld.Create(new MemoryPreferenceStore(), crossword: BenchWorld.ShippedFifteen());
+        if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
+        for (var i = 0; i < 60; i++) engine.Frame(1f / 30); // past the show transition
+        var board = manager.gameCrosswordController;
+        cellCentre = board.cells[board.questions[0].pos].rectTransform.canvasRect.center; // a lettered square
+    }
+
+    /// <summary>The floor: every shown rectangle laid out and a hit test, with no frame step.</summary>
+    [Benchmark(Baseline = true)]
+    public float BaselineBench() => LayOut(engine.Root, default) + (InputRouter.Route(engine.Root, cellCentre) == null ? 0 : 1);
+
+    /// <summary>The frame: input, steps and tasks, then the same layout and hit test.</summary>
+    [Benchmark]
+    public float Frame()
+    {
+        engine.Frame(1f / 30);
+        return BaselineBench();
+    }
+
+    static float LayOut(UiObject o, RectF parent)
+    {
+        if (!o.ActiveSelf) return 0;
+        var rect = o.Parent == null ? new RectF(0, 0, 1080, 1920) : o.Rect.Compute(parent);
+        var area = rect.width;
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) area += LayOut(children[i], rect);
+        return area;
+    }
+}
+
+/// <summary>A solved answer end to end: select, press the letter buttons, check, record, store, redraw.</summary>
+[MemoryDiagnoser]
+public class SolveBenchmarks
+{
     MainManager manager = null!;
     GameCrosswordController board = null!;
-    Vector2 cellCentre;
     string tempFolder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         tempFolder = Directory.CreateTempSubdirectory("silangkata-bench").FullName;
+        Engine engine;
         (engine, manager) = BenchWorld.Create(new FilePreferenceStore(tempFolder, new MemoryLog()));
         if (!GameApp.TryOpen(engine, "classic:0", out var error)) throw new InvalidOperationException(error);
         engine.Frame(1f / 30);
         board = manager.gameCrosswordController;
-        cellCentre = board.cells[13 * 1 + 12].rectTransform.canvasRect.center; // a square of row 1, column 1
         // Measure real work only: one solve must record the answer.
         if (SolveAnswer() != 1 || SolveAnswer() != 1 || !board.cells[0].isRevealed) throw new InvalidOperationException("the benchmark did not solve its answer");
     }
@@ -33,26 +115,6 @@ public class BoardBenchmarks
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(tempFolder, recursive: true);
 
-    /// <summary>Opening a 12 × 12 crossword: the size and question parses, the pools, the cells and the redraw.</summary>
-    [Benchmark]
-    public int OpenCrossword()
-    {
-        board.SetContent(0);
-        return board.cells.Count;
-    }
-
-    /// <summary>One frame with the board on screen: the frame steps, every rectangle laid out, and a hit test.</summary>
-    [Benchmark]
-    public UiObject? FrameLayoutAndHitTest()
-    {
-        engine.Frame(1f / 30);
-        var area = 0f;
-        foreach (var o in engine.ActiveObjects()) area += o.Rect.canvasRect.width;
-        var hit = InputRouter.Route(engine.Root, cellCentre);
-        return area > 0 ? hit : null;
-    }
-
-    /// <summary>A solved answer end to end: select, press the letter buttons, check, record, store, redraw.</summary>
     [Benchmark]
     public int SolveAnswer()
     {
@@ -74,51 +136,5 @@ public class BoardBenchmarks
             }
         }
         return CloudVariables.solvedQuestions.Count;
-    }
-}
-
-[MemoryDiagnoser]
-public class SaveBenchmarks
-{
-    string tempFolder = null!;
-    FilePreferenceStore filePrefs = null!;
-    MemoryPreferenceStore memoryPrefs = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        tempFolder = Directory.CreateTempSubdirectory("silangkata-save").FullName;
-        filePrefs = new FilePreferenceStore(tempFolder, new MemoryLog());
-        memoryPrefs = new MemoryPreferenceStore();
-        World.Log = new MemoryLog();
-        CloudVariables.Prepare();
-        // A long game: 60 finished chapters, scattered finished crosswords, and 200 crosswords in progress.
-        for (var c = 0; c < 60; c++) CloudVariables.completedPacks!.Add(c);
-        for (var x = 600; x < 1100; x += 3) CloudVariables.completedCrosswords!.Add(x);
-        for (var x = 601; x < 1100; x += 3)
-        {
-            CloudVariables.solvedQuestions![x] = [.. Enumerable.Range(0, 20)];
-            CloudVariables.hints1Used![x] = [.. Enumerable.Range(0, 10).Select(i => i * 13)];
-            CloudVariables.hints2Used![x] = [1, 5, 9];
-        }
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(tempFolder, recursive: true);
-
-    [Benchmark]
-    public int SaveDataToMemory()
-    {
-        World.Prefs = memoryPrefs;
-        CloudSaveScript.SaveData();
-        return memoryPrefs.GetString(CloudVariables.SAVE_NAME).Length;
-    }
-
-    [Benchmark]
-    public int SaveDataToFile()
-    {
-        World.Prefs = filePrefs;
-        CloudSaveScript.SaveData();
-        return 1;
     }
 }

@@ -10,7 +10,7 @@ namespace SilangKata.Bench;
 public class DrawListBenchmarks
 {
     Engine engine = null!;
-    readonly DrawList list = new();
+    readonly SilangKata.Platform.DrawList list = new();
     string tempFolder = null!;
 
     [GlobalSetup]

@@ -119,22 +119,25 @@ internal sealed class DesktopHost
     {
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: where OpenGL runs in software it tripled the CPU of every frame (past the 30 fps
+        // budget), for edges that looked no different there.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The game touches no window until its first frame: it is built, and its crossword opened, while the
+        // window opens (most of a start is the window's own set-up). The window's thread waits for it.
+        var canvas = Theme.CanvasSizeFor(options.WindowWidth, options.WindowHeight);
+        var prepared = Task.Run(() => Prepare(create, canvas, assets, open, withAudio));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 2);
-        IAudioDevice audio = withAudio ? RaylibAudioDevice.Open(assets, log) : new SilentAudioDevice();
+        IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
         var textures = new TextureCache(World.Resources, log);
         try
         {
+            (audio, var engine, var openError) = prepared.GetAwaiter().GetResult();
+            if (!Raylib.IsWindowReady()) return Fail("cannot open a window (is there a display?)", 2);
             // Escape is the game's back key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
-            World.Audio = audio;
-            var canvas = Theme.CanvasSizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var engine = create(canvas);
-            if (open != null && !TryOpen(engine, open, out var error))
-                return Fail($"cannot open {open}: {error}", 2);
+            if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
             return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
         }
         finally
@@ -144,8 +147,17 @@ internal sealed class DesktopHost
             textures.Dispose();
             (audio as IDisposable)?.Dispose();
             World.Audio = new SilentAudioDevice();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
+    }
+
+    (IAudioDevice audio, Engine engine, string? openError) Prepare(Func<Vector2, Engine> create, Vector2 canvas, string assets, string? open, bool withAudio)
+    {
+        IAudioDevice audio = withAudio ? RaylibAudioDevice.Open(assets, log) : new SilentAudioDevice();
+        World.Audio = audio;
+        var engine = create(canvas);
+        if (open != null && !TryOpen(engine, open, out var error)) return (audio, engine, error);
+        return (audio, engine, null);
     }
 
     int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script)
@@ -165,11 +177,25 @@ internal sealed class DesktopHost
             ReadInput(engine, fit, pointer);
             var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
             string? failure = null;
-            Guard(() => engine.Frame(dt), ref failure);
+            try
+            {
+                engine.Frame(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(e, ref failure);
+            }
             audio.Update();
 
             Raylib.BeginDrawing();
-            Guard(() => DrawFrame(engine, renderer, overlay, fit, dt), ref failure);
+            try
+            {
+                DrawFrame(engine, renderer, overlay, fit, dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(e, ref failure);
+            }
             frames++;
             if (failure != null)
             {
@@ -219,18 +245,11 @@ internal sealed class DesktopHost
         }
     }
 
-    /// <summary>Runs game code; a fault is logged, and in a checked run it ends the run.</summary>
-    void Guard(Action step, ref string? failure)
+    /// <summary>A fault in game code is logged, and in a checked run it ends the run.</summary>
+    void Report(Exception e, ref string? failure)
     {
-        try
-        {
-            step();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            log.Log(e.ToString());
-            if (Checked) failure = $"the game failed: {e.Message}";
-        }
+        log.Log(e.ToString());
+        if (Checked) failure = $"the game failed: {e.Message}";
     }
 
     static CanvasFit Fit(Engine engine) =>
@@ -238,8 +257,9 @@ internal sealed class DesktopHost
 
     static void DrawFrame(Engine engine, Renderer renderer, OverlayPainter overlay, CanvasFit fit, float dt)
     {
-        Raylib.ClearBackground(Renderer.ToRaylib(Theme.Background));
-        renderer.Draw(engine, fit);
+        var background = Renderer.ToRaylib(Theme.Background);
+        Raylib.ClearBackground(background);
+        renderer.Draw(engine, fit, background);
         overlay.Run(engine, fit.WindowSize, dt);
     }
 
@@ -261,8 +281,10 @@ internal sealed class DesktopHost
             if (fit.OnCanvas(at)) engine.Wheel(fit.ToCanvas(at), wheel);
         }
 
-        foreach (var (key, plain) in KeyMap.Keys)
+        var keys = KeyMap.Keys;
+        for (var i = 0; i < keys.Count; i++)
         {
+            var (key, plain) = keys[i];
             var game = plain;
             if (plain == Key.Tab)
             {

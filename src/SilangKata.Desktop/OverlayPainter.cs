@@ -13,8 +13,12 @@ namespace SilangKata.Desktop;
 internal sealed class OverlayPainter(TextureCache textures) : IOverlayPainter
 {
     readonly List<(int depth, int order, Sprite? picture, RectF rect, Color tint)> calls = [];
+    readonly List<Component> drawers = [];
 
     public Vector2 ScreenSize { get; private set; }
+
+    static readonly Comparison<(int depth, int order, Sprite? picture, RectF rect, Color tint)> ByDepth =
+        (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.order.CompareTo(b.order);
 
     public void DrawPicture(Sprite? picture, RectF screenRect, Color tint, int depth) =>
         calls.Add((depth, calls.Count, picture, screenRect, tint));
@@ -24,9 +28,13 @@ internal sealed class OverlayPainter(TextureCache textures) : IOverlayPainter
     {
         ScreenSize = screenSize;
         calls.Clear();
-        foreach (var c in engine.AllComponents.ToList())
+        // A drawer may change the tree; it walks a copy, kept from frame to frame.
+        drawers.Clear();
+        drawers.AddRange(engine.AllComponents);
+        foreach (var c in drawers)
             if (c is IOverlayDrawer drawer && c.gameObject.ActiveInHierarchy) drawer.DrawOverlay(this, deltaTime);
-        calls.Sort((a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.order.CompareTo(b.order));
+        drawers.Clear();
+        if (calls.Count > 1) calls.Sort(ByDepth);
         foreach (var (_, _, picture, r, tint) in calls)
         {
             if (!(tint.a > 0) || r.width <= 0 || r.height <= 0) continue;

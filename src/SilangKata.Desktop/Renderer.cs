@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SilangKata.Platform;
 using Color = SilangKata.Platform.Color;
@@ -8,9 +9,8 @@ using RlColor = Raylib_cs.Color;
 namespace SilangKata.Desktop;
 
 /// <summary>
-/// Draws the object tree onto the window: parents before children, siblings in creation order (the order of
-/// <see cref="Engine.ActiveObjects"/>), with fade groups multiplying alpha downwards and scroll areas clipping
-/// their children.
+/// Draws the object tree onto the window by playing back its draw list (parents before children, siblings in
+/// creation order, fade groups multiplied down, scroll areas clipping their children).
 /// </summary>
 internal sealed class Renderer(FontCache fonts, TextureCache textures)
 {
@@ -20,22 +20,25 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
     readonly List<ScreenRect> clips = [];
     readonly DrawList list = new();
     CanvasFit fit;
+    RlColor clearColor;
+    bool painted;
 
     /// <summary>The draw list of the last frame drawn.</summary>
     public DrawList List => list;
 
-    public void Draw(Engine engine, CanvasFit canvasFit)
+    /// <summary>Draws the tree over a window just cleared to <paramref name="cleared"/>: its draw list, played back.</summary>
+    public void Draw(Engine engine, CanvasFit canvasFit, RlColor cleared)
     {
         fit = canvasFit;
+        clearColor = cleared;
+        painted = false;
         fonts.BeginFrame();
         list.Build(engine);
-        Execute(list, canvasFit);
+        Execute(list);
     }
 
-    /// <summary>Plays a draw list back onto the window.</summary>
-    void Execute(DrawList commands, CanvasFit canvasFit)
+    void Execute(DrawList commands)
     {
-        fit = canvasFit;
         clips.Clear();
         // Inside a clip with nothing left to show, everything up to its end is skipped.
         var hiddenDepth = 0;
@@ -57,6 +60,7 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
                     DrawImage(c.image!, Placement(c, fit), c.alpha, c.pressed, c.scale);
                     break;
                 case DrawKind.Ring when hiddenDepth == 0:
+                    painted = true;
                     DrawOutline(fit.ToScreen(c.rect), c.radius * fit.Scale, MathF.Max(1, c.width * fit.Scale), ToRaylib(c.color, c.alpha));
                     break;
                 case DrawKind.Text when hiddenDepth == 0:
@@ -90,27 +94,37 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         if (color.a * alpha > 0 && fill > 0)
         {
             var tint = ToRaylib(color, alpha);
-            if (fill >= 1)
+            // A plain shape in the clear colour on the bare cleared window (a full-window background) shows
+            // nothing: blended with that colour at any alpha it stays that colour.
+            var unseen = !painted && texture == null && tint.R == clearColor.R && tint.G == clearColor.G && tint.B == clearColor.B;
+            if (!unseen)
             {
-                DrawShape(r, radius, texture, tint);
-            }
-            else if (image.fillMethod == FillMethod.Radial)
-            {
-                DrawRadial(r, radius, fill, texture, tint);
-            }
-            else
-            {
-                // A partial fill cuts the whole shape, as a progress bar shows it.
-                var part = image.fillMethod == FillMethod.Horizontal
-                    ? new ScreenRect(r.X, r.Y, r.Width * fill, r.Height)
-                    : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
-                if (!PushClip(part).IsEmpty) DrawShape(r, radius, texture, tint);
-                PopClip();
+                painted = true;
+                if (fill >= 1)
+                {
+                    DrawShape(r, radius, texture, tint);
+                }
+                else if (image.fillMethod == FillMethod.Radial)
+                {
+                    DrawRadial(r, radius, fill, texture, tint);
+                }
+                else
+                {
+                    // A partial fill cuts the whole shape, as a progress bar shows it.
+                    var part = image.fillMethod == FillMethod.Horizontal
+                        ? new ScreenRect(r.X, r.Y, r.Width * fill, r.Height)
+                        : new ScreenRect(r.X, r.Bottom - r.Height * fill, r.Width, r.Height * fill);
+                    if (!PushClip(part).IsEmpty) DrawShape(r, radius, texture, tint);
+                    PopClip();
+                }
             }
         }
 
         if (image.outlineWidth > 0 && image.outlineColor.a * alpha > 0)
+        {
+            painted = true;
             DrawOutline(r, radius, MathF.Max(1, image.outlineWidth * scale), ToRaylib(image.outlineColor, alpha));
+        }
     }
 
     static void DrawShape(ScreenRect r, float radius, Texture2D? texture, RlColor tint)
@@ -186,30 +200,82 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
 
     // ---- text --------------------------------------------------------------------------------------------
 
+    /// <summary>A label's lines as last laid out, with what they were laid out for.</summary>
+    sealed class LabelLayout
+    {
+        public string text = "";
+        public float boxWidth, boxHeight, scale, fontSize, minFontSize;
+        public bool wrap, autoFit;
+        public uint referenceAtlas, atlas;
+        public float size;
+        public readonly List<string> lines = [];
+        public readonly List<float> widths = [];
+    }
+
+    // Laying text out measures it line by line and word by word; a steady frame reuses the last layout of each
+    // label, so drawing text costs only the glyphs. Labels that are destroyed take their entry with them.
+    readonly ConditionalWeakTable<TextLabel, LabelLayout> layouts = [];
+    Font measureFont;
+    TextMeasure? measure;
+
+    float Measure(string text, float size) => Raylib.MeasureTextEx(measureFont, text, size, 0).X;
+
     void DrawLabel(TextLabel label, ScreenRect r, float alpha, float zoom)
     {
         if (string.IsNullOrEmpty(label.text) || !(label.color.a * alpha > 0) || !(label.fontSize > 0)) return;
         fonts.Require(label.font, label.text);
         var scale = fit.Scale * zoom;
         var px = label.fontSize * scale;
-        if (label.autoFit)
-        {
-            var reference = fonts.Get(label.font, px);
-            px = TextLayout.FitSize(label.text, new Vector2(r.Width, r.Height), px, MathF.Max(1, label.minFontSize * scale),
-                label.wrap, (t, s) => Raylib.MeasureTextEx(reference, t, s, 0).X);
-        }
-        var size = FontCache.DrawSize(px);
-        var font = fonts.Get(label.font, size);
-        float Measure(string t, float s) => Raylib.MeasureTextEx(font, t, s, 0).X;
-        var lines = TextLayout.Lines(label.text, r.Width, size, label.wrap, Measure);
+        var reference = fonts.Get(label.font, px);
+        var layout = layouts.GetOrCreateValue(label);
+        var font = layout.size > 0 ? fonts.Get(label.font, layout.size) : reference;
+        if (!string.Equals(layout.text, label.text, StringComparison.Ordinal) || layout.boxWidth != r.Width || layout.boxHeight != r.Height
+            || layout.scale != scale || layout.fontSize != label.fontSize || layout.minFontSize != label.minFontSize
+            || layout.wrap != label.wrap || layout.autoFit != label.autoFit
+            || layout.referenceAtlas != reference.Texture.Id || layout.atlas != font.Texture.Id)
+            font = LayOut(label, layout, r, scale, px, reference);
+
+        var size = layout.size;
+        var lines = layout.lines;
         var tint = ToRaylib(label.color, alpha);
+        painted = true;
         for (var i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0) continue;
-            var p = TextLayout.LinePosition(label.alignment, r, Measure(lines[i], size), i, lines.Count, size);
+            var p = TextLayout.LinePosition(label.alignment, r, layout.widths[i], i, lines.Count, size);
             // Whole pixels: glyphs baked at this size then land on the pixel grid.
             Raylib.DrawTextEx(font, lines[i], new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, 0, tint);
         }
+    }
+
+    Font LayOut(TextLabel label, LabelLayout layout, ScreenRect r, float scale, float px, Font reference)
+    {
+        measure ??= Measure;
+        if (label.autoFit)
+        {
+            measureFont = reference;
+            px = TextLayout.FitSize(label.text, new Vector2(r.Width, r.Height), px, MathF.Max(1, label.minFontSize * scale),
+                label.wrap, measure);
+        }
+        var size = FontCache.DrawSize(px);
+        var font = fonts.Get(label.font, size);
+        measureFont = font;
+        layout.lines.Clear();
+        TextLayout.Lines(label.text, r.Width, size, label.wrap, measure, layout.lines);
+        layout.widths.Clear();
+        foreach (var line in layout.lines) layout.widths.Add(Measure(line, size));
+        layout.text = label.text;
+        layout.boxWidth = r.Width;
+        layout.boxHeight = r.Height;
+        layout.scale = scale;
+        layout.fontSize = label.fontSize;
+        layout.minFontSize = label.minFontSize;
+        layout.wrap = label.wrap;
+        layout.autoFit = label.autoFit;
+        layout.referenceAtlas = reference.Texture.Id;
+        layout.atlas = font.Texture.Id;
+        layout.size = size;
+        return font;
     }
 
     // ---- clipping ----------------------------------------------------------------------------------------

@@ -21,46 +21,64 @@ internal static class TextLayout
     public static List<string> Lines(string text, float maxWidth, float fontSize, bool wrap, TextMeasure measure)
     {
         var lines = new List<string>();
-        foreach (var raw in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
-        {
-            if (!wrap || measure(raw, fontSize) <= maxWidth + Slack)
-            {
-                lines.Add(raw);
-                continue;
-            }
-            var current = "";
-            var any = false;
-            foreach (var word in raw.Split(' '))
-            {
-                if (!any)
-                {
-                    current = word;
-                    any = true;
-                    continue;
-                }
-                var candidate = current + " " + word;
-                if (measure(candidate, fontSize) <= maxWidth + Slack)
-                {
-                    current = candidate;
-                }
-                else
-                {
-                    // A word wider than the box stays whole on its own line.
-                    lines.Add(current);
-                    current = word;
-                }
-            }
-            lines.Add(current);
-        }
+        Lines(text, maxWidth, fontSize, wrap, measure, lines);
         return lines;
     }
+
+    /// <summary>Adds the lines of the text to <paramref name="lines"/>; a single line that fits makes no new string.</summary>
+    public static void Lines(string text, float maxWidth, float fontSize, bool wrap, TextMeasure measure, List<string> lines)
+    {
+        if (!text.Contains('\n') && !text.Contains('\r'))
+        {
+            AddLine(text, maxWidth, fontSize, wrap, measure, lines);
+            return;
+        }
+        foreach (var raw in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
+            AddLine(raw, maxWidth, fontSize, wrap, measure, lines);
+    }
+
+    static void AddLine(string raw, float maxWidth, float fontSize, bool wrap, TextMeasure measure, List<string> lines)
+    {
+        if (!wrap || measure(raw, fontSize) <= maxWidth + Slack)
+        {
+            lines.Add(raw);
+            return;
+        }
+        var current = "";
+        var any = false;
+        foreach (var word in raw.Split(' '))
+        {
+            if (!any)
+            {
+                current = word;
+                any = true;
+                continue;
+            }
+            var candidate = current + " " + word;
+            if (measure(candidate, fontSize) <= maxWidth + Slack)
+            {
+                current = candidate;
+            }
+            else
+            {
+                // A word wider than the box stays whole on its own line.
+                lines.Add(current);
+                current = word;
+            }
+        }
+        lines.Add(current);
+    }
+
+    [ThreadStatic] static List<string>? scratch;
 
     public static float BlockHeight(int lineCount, float fontSize) =>
         lineCount <= 0 ? 0 : fontSize + (lineCount - 1) * fontSize * LineSpacing;
 
     public static bool Fits(string text, Vector2 box, float fontSize, bool wrap, TextMeasure measure)
     {
-        var lines = Lines(text, box.X, fontSize, wrap, measure);
+        var lines = scratch ??= [];
+        lines.Clear();
+        Lines(text, box.X, fontSize, wrap, measure, lines);
         if (BlockHeight(lines.Count, fontSize) > box.Y + Slack) return false;
         foreach (var l in lines)
             if (measure(l, fontSize) > box.X + Slack) return false;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
 using System.Xml;
 using SilangKata.Platform;
 using SilangKata.Play;
@@ -10,7 +12,7 @@ namespace SilangKata.Content;
 /// questions with their letter pools, and the single clue of an OFA level. Nothing is cached: every call loads
 /// and parses its resource again. Broken content raises a <see cref="ContentException"/> naming the resource.
 /// </summary>
-public static class XmlController
+public static partial class XmlController
 {
     public static string? textResource;
     public static XmlDocument? xmlDocument;
@@ -102,23 +104,43 @@ public static class XmlController
         return RequireNode(path, "data/clue", "tidak punya petunjuk (clue)").InnerText;
     }
 
+    /// <summary>
+    /// The most answers a board of the largest size can hold: each square starts at most one across and one
+    /// down answer. A file with more is refused before any of it is read.
+    /// </summary>
+    public const int MAX_QUESTIONS = 2 * MAX_BOARD_SIZE * MAX_BOARD_SIZE;
+
     /// <param name="count">The stored count for the group, or −1 to take every question of the file.</param>
     static List<Question> LoadQuestionList(GameCrosswordController board, string path, int count, bool ofa)
     {
         Load(path);
-        var n = count >= 0 ? count : xmlDocument!.SelectNodes("data/question")!.Count;
+        // One pass over "data/question": each id's record is the first whose id attribute has that text, as
+        // the query data/question[@id='i'] would select it; the ids are then looked up, not searched for.
+        var nodes = xmlDocument!.SelectNodes("data/question")!;
+        if (nodes.Count > MAX_QUESTIONS)
+            throw new ContentException(path, $"berkas memuat {nodes.Count} pertanyaan, lebih dari {MAX_QUESTIONS} yang muat di papan {MAX_BOARD_SIZE} × {MAX_BOARD_SIZE}");
+        var n = count >= 0 ? count : nodes.Count;
         // A board without answers would count as finished the moment it opened.
         if (n == 0) throw new ContentException(path, "TTS ini tidak punya pertanyaan");
-        var records = new List<(bool across, int pos, string clue, string answer)>(n);
+        if (n > MAX_QUESTIONS)
+            throw new ContentException(path, $"{n} pertanyaan, lebih dari {MAX_QUESTIONS} yang muat di papan {MAX_BOARD_SIZE} × {MAX_BOARD_SIZE}");
+        var byId = new Dictionary<string, XmlElement>(nodes.Count, StringComparer.Ordinal);
+        foreach (XmlNode node in nodes)
+            if (node is XmlElement e && e.GetAttributeNode("id") is { } id) byId.TryAdd(id.Value, e);
+
+        var records = new List<Record>(n);
         for (var i = 0; i < n; i++)
         {
-            var node = xmlDocument!.SelectSingleNode("data/question[@id='" + i + "']")
-                ?? throw new ContentException(path, $"pertanyaan {i} tidak ada (id harus 0 sampai {n - 1})");
-            var direction = ParseInt(path, RequireChild(path, node, i, "direction"), $"direction pertanyaan {i}");
-            var pos = ParseInt(path, RequireChild(path, node, i, "pos"), $"pos pertanyaan {i}");
-            var clue = ofa ? "" : RequireChild(path, node, i, "question").InnerText;
-            var answer = RequireChild(path, node, i, "answer").InnerText;
-            records.Add((direction == 0, pos, clue, answer));
+            if (!byId.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var node))
+                throw new ContentException(path, $"pertanyaan {i} tidak ada (id harus 0 sampai {n - 1})");
+            var (directionNode, posNode, clueNode, answerNode) = Children(node);
+            var direction = ParseInt(path, directionNode ?? throw Missing(path, i, "direction"), $"direction pertanyaan {i}");
+            if (direction is not (0 or 1))
+                throw new ContentException(path, $"direction pertanyaan {i} bernilai {direction}, harus 0 (mendatar) atau 1 (menurun)");
+            var pos = ParseInt(path, posNode ?? throw Missing(path, i, "pos"), $"pos pertanyaan {i}");
+            var clue = ofa ? "" : (clueNode ?? throw Missing(path, i, "question")).InnerText;
+            var answer = (answerNode ?? throw Missing(path, i, "answer")).InnerText;
+            records.Add(new Record(direction == 0, pos, clue, answer));
         }
         CheckGrid(path, board.size, board.gameMode, records);
 
@@ -131,13 +153,37 @@ public static class XmlController
         return questions;
     }
 
+    readonly record struct Record(bool across, int pos, string clue, string answer);
+
+    /// <summary>The first child element of each name a record reads, as the child queries would select them.</summary>
+    static (XmlElement? direction, XmlElement? pos, XmlElement? clue, XmlElement? answer) Children(XmlElement question)
+    {
+        XmlElement? direction = null, pos = null, clue = null, answer = null;
+        for (var child = question.FirstChild; child != null; child = child.NextSibling)
+        {
+            if (child is not XmlElement e || e.NamespaceURI.Length != 0 || e.Prefix.Length != 0) continue;
+            switch (e.LocalName)
+            {
+                case "direction": direction ??= e; break;
+                case "pos": pos ??= e; break;
+                case "question": clue ??= e; break;
+                case "answer": answer ??= e; break;
+            }
+        }
+        return (direction, pos, clue, answer);
+    }
+
+    static ContentException Missing(string path, int id, string child) => new(path, $"pertanyaan {id} tidak punya {child}");
+
     /// <summary>
     /// The limits the board and the letter pool rely on: answers of capital letters that lie on the board, fit
-    /// their pool, and agree with every answer they cross.
+    /// their pool, start on a square no other answer of their direction starts on, and agree with every answer
+    /// they cross.
     /// </summary>
-    static void CheckGrid(string path, int size, GameMode mode, List<(bool across, int pos, string clue, string answer)> records)
+    static void CheckGrid(string path, int size, GameMode mode, List<Record> records)
     {
         var letters = new Dictionary<int, (char letter, int question)>();
+        var starts = new Dictionary<(int pos, bool across), int>(records.Count);
         for (var i = 0; i < records.Count; i++)
         {
             var (across, pos, _, answer) = records[i];
@@ -150,6 +196,8 @@ public static class XmlController
             var col = pos % size;
             var fits = pos >= 0 && pos < size * size && (across ? col + answer.Length <= size : row + answer.Length <= size);
             if (!fits) throw new ContentException(path, $"jawaban {i} \"{answer}\" di kotak {pos} keluar dari papan {size} × {size}");
+            if (!starts.TryAdd((pos, across), i))
+                throw new ContentException(path, $"jawaban {starts[(pos, across)]} dan {i} sama-sama mulai di kotak {pos} ke arah {(across ? "mendatar" : "menurun")}");
             for (var k = 0; k < answer.Length; k++)
             {
                 var cell = across ? pos + k : pos + k * size;
@@ -162,27 +210,113 @@ public static class XmlController
 
     // ---- parsing helpers ----
 
+    static readonly XmlReaderSettings ReaderSettings = new() { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+
     static void Load(string path)
     {
-        textResource = World.Resources.LoadText(path) ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
+        var resources = World.Resources;
+        var text = resources.LoadTextBytes(path) is { } bytes ? Decode(path, bytes) : resources.LoadText(path);
+        textResource = text ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
         var doc = new XmlDocument { XmlResolver = null };
         try
         {
-            using var reader = XmlReader.Create(new StringReader(textResource), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
+            using var reader = XmlReader.Create(new StringReader(textResource), ReaderSettings);
             doc.Load(reader);
         }
         catch (XmlException e)
         {
-            throw new ContentException(path, $"berkas bukan XML yang utuh (baris {e.LineNumber}, kolom {e.LinePosition})");
+            throw new ContentException(path, Refused(textResource) ?? $"berkas bukan XML yang utuh (baris {e.LineNumber}, kolom {e.LinePosition})");
         }
         xmlDocument = doc;
     }
 
+    /// <summary>What a file that does not parse asked for and was refused: a DTD (the only way to an external entity) or an unknown entity.</summary>
+    static string? Refused(string text)
+    {
+        var doctype = text.IndexOf("<!DOCTYPE", StringComparison.Ordinal);
+        if (doctype >= 0)
+            return $"berkas memuat DTD (<!DOCTYPE> di baris {LineOf(text, doctype)}); DTD, entitas, dan entitas eksternal tidak diterima di berkas TTS";
+        var m = EntityReference().Match(text);
+        while (m.Success)
+        {
+            var name = m.Groups[1].Value;
+            if (name is not ("lt" or "gt" or "amp" or "quot" or "apos"))
+                return $"berkas memakai entitas &{name}; (baris {LineOf(text, m.Index)}) yang tidak dikenal; hanya &lt; &gt; &amp; &quot; &apos; dan &#...; yang diterima";
+            m = m.NextMatch();
+        }
+        return null;
+    }
+
+    [GeneratedRegex(@"&([A-Za-z_:][A-Za-z0-9_:.\-]*);", RegexOptions.CultureInvariant)]
+    private static partial Regex EntityReference();
+
+    static int LineOf(string text, int index)
+    {
+        var line = 1;
+        for (var k = 0; k < index; k++)
+            if (text[k] == '\n') line++;
+        return line;
+    }
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The text of a file in the encoding it declares (a byte-order mark, else the XML declaration, else
+    /// UTF-8). A byte that is not valid there is a content error: shown as a replacement character it would
+    /// put a wrong letter on the board.
+    /// </summary>
+    static string Decode(string path, byte[] bytes)
+    {
+        Encoding encoding;
+        var skip = 0;
+        if (bytes is [0xEF, 0xBB, 0xBF, ..]) { encoding = StrictUtf8; skip = 3; }
+        else if (bytes is [0xFF, 0xFE, ..]) { encoding = new UnicodeEncoding(false, false, true); skip = 2; }
+        else if (bytes is [0xFE, 0xFF, ..]) { encoding = new UnicodeEncoding(true, false, true); skip = 2; }
+        else
+        {
+            var declared = DeclaredEncoding(bytes);
+            if (declared == null || declared.Equals("utf-8", StringComparison.OrdinalIgnoreCase)) encoding = StrictUtf8;
+            else
+            {
+                try
+                {
+                    encoding = Encoding.GetEncoding(declared, EncoderFallback.ExceptionFallback, DecoderFallback.ExceptionFallback);
+                }
+                catch (ArgumentException)
+                {
+                    throw new ContentException(path, $"penyandian \"{declared}\" yang dinyatakan berkas tidak dikenal");
+                }
+            }
+        }
+        try
+        {
+            return encoding.GetString(bytes, skip, bytes.Length - skip);
+        }
+        catch (DecoderFallbackException e)
+        {
+            var at = Math.Clamp(skip + Math.Max(e.Index, 0), 0, bytes.Length);
+            var line = 1;
+            for (var k = 0; k < at; k++)
+                if (bytes[k] == (byte)'\n') line++;
+            throw new ContentException(path, $"berkas memuat byte yang tidak sah dalam penyandiannya ({encoding.WebName}) di baris {line}");
+        }
+    }
+
+    /// <summary>The encoding named by the XML declaration at the start of the bytes, if there is one.</summary>
+    static string? DeclaredEncoding(byte[] bytes)
+    {
+        if (bytes is not [(byte)'<', (byte)'?', (byte)'x', (byte)'m', (byte)'l', ..]) return null;
+        var end = Array.IndexOf(bytes, (byte)'>', 0, Math.Min(bytes.Length, 256));
+        if (end < 0) return null;
+        var m = EncodingDeclaration().Match(Encoding.Latin1.GetString(bytes, 0, end));
+        return m.Success ? m.Groups[1].Value : null;
+    }
+
+    [GeneratedRegex(@"\sencoding\s*=\s*[""']([A-Za-z][A-Za-z0-9._\-]*)[""']", RegexOptions.CultureInvariant)]
+    private static partial Regex EncodingDeclaration();
+
     static XmlNode RequireNode(string path, string xpath, string fault)
         => xmlDocument!.SelectSingleNode(xpath) ?? throw new ContentException(path, fault);
-
-    static XmlNode RequireChild(string path, XmlNode question, int id, string child)
-        => question.SelectSingleNode(child) ?? throw new ContentException(path, $"pertanyaan {id} tidak punya {child}");
 
     static int ParseInt(string path, XmlNode node, string what)
     {

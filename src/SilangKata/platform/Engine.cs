@@ -58,7 +58,15 @@ public sealed class Engine
         Root.MakeRoot(this);
     }
 
-    public IReadOnlyList<Component> AllComponents => components;
+    /// <summary>Every live component, in the order they joined.</summary>
+    public IReadOnlyList<Component> AllComponents
+    {
+        get
+        {
+            Compact();
+            return components;
+        }
+    }
 
     public void SetCanvasSize(Vector2 size)
     {
@@ -85,7 +93,13 @@ public sealed class Engine
         loadingScene = true;
         Tasks.StopAll();
         Root.DestroyChildren();
-        components.RemoveAll(c => c.gameObject != Root);
+        Compact();
+        components.RemoveAll(c =>
+        {
+            if (c.gameObject == Root) return false;
+            c.listed = false;
+            return true;
+        });
         pendingStart.Clear();
         var first = scenes[name](Root);
         loadingScene = false;
@@ -115,16 +129,41 @@ public sealed class Engine
 
     internal void Register(Component c)
     {
-        components.Add(c);
+        c.registered = true;
+        // A component unregistered since the last compaction is still in the lists: it only comes back to life.
+        if (!c.listed)
+        {
+            c.listed = true;
+            components.Add(c);
+        }
         if (!loadingScene) pendingStart.Add(c);
     }
 
+    // Destroying a board unregisters hundreds of components at once: they are only marked here, and the lists
+    // drop every marked one in a single pass before they are next read.
     internal void Unregister(Component c)
     {
-        components.Remove(c);
-        pendingStart.Remove(c);
+        c.registered = false;
+        unregisteredSinceCompact = true;
         Tasks.StopAllOf(c);
     }
+
+    bool unregisteredSinceCompact;
+
+    void Compact()
+    {
+        if (!unregisteredSinceCompact) return;
+        unregisteredSinceCompact = false;
+        components.RemoveAll(DropUnregistered);
+        pendingStart.RemoveAll(static c => !c.registered);
+    }
+
+    static readonly Predicate<Component> DropUnregistered = static c =>
+    {
+        if (c.registered) return false;
+        c.listed = false;
+        return true;
+    };
 
     /// <summary>A clone has joined the tree: its components run their creation step now.</summary>
     internal void Created(UiObject o)
@@ -313,6 +352,7 @@ public sealed class Engine
                 else HandlePointer(e);
             }
 
+            Compact();
             if (pendingStart.Count > 0)
             {
                 frameSnapshot.Clear();
@@ -326,6 +366,7 @@ public sealed class Engine
                 }
             }
 
+            Compact();
             frameSnapshot.Clear();
             frameSnapshot.AddRange(components);
             foreach (var c in frameSnapshot)

@@ -47,6 +47,12 @@ public interface IResources
 {
     /// <summary>The text of the resource, or null when there is none at that path.</summary>
     string? LoadText(string path);
+    /// <summary>
+    /// The undecoded bytes of a text resource (path without extension, as for <see cref="LoadText"/>), for a
+    /// reader that decodes by what the file declares; null when the resource has no bytes of its own here (it
+    /// may still have a text).
+    /// </summary>
+    byte[]? LoadTextBytes(string path);
     /// <summary>The bytes of the resource (the path includes its extension), or null when missing.</summary>
     byte[]? LoadBytes(string path);
 }
@@ -104,6 +110,8 @@ public sealed class MemoryResources : IResources
     public readonly Dictionary<string, byte[]> bytes = new(StringComparer.Ordinal);
 
     public string? LoadText(string path) => texts.TryGetValue(path, out var t) ? t : null;
+    /// <summary>A text kept as bytes under its path; texts given as strings have none.</summary>
+    public byte[]? LoadTextBytes(string path) => texts.ContainsKey(path) ? null : LoadBytes(path);
     public byte[]? LoadBytes(string path) => bytes.TryGetValue(path, out var b) ? b : null;
 }
 
@@ -114,7 +122,11 @@ public sealed class DirectoryResources(string root) : IResources
 
     public string Root { get; } = Path.GetFullPath(root);
 
-    public string? LoadText(string path)
+    public string? LoadText(string path) => TextFile(path) is { } file ? ReadAllText(file) : null;
+
+    public byte[]? LoadTextBytes(string path) => TextFile(path) is { } file ? ReadAllBytes(file) : null;
+
+    string? TextFile(string path)
     {
         var full = Resolve(path);
         if (full == null) return null;
@@ -122,11 +134,16 @@ public sealed class DirectoryResources(string root) : IResources
         {
             var candidate = full + ext;
 #pragma warning disable RS0030 // the platform layer is where files are read
-            if (System.IO.File.Exists(candidate)) return System.IO.File.ReadAllText(candidate);
+            if (System.IO.File.Exists(candidate)) return candidate;
 #pragma warning restore RS0030
         }
         return null;
     }
+
+#pragma warning disable RS0030
+    static string ReadAllText(string file) => System.IO.File.ReadAllText(file);
+    static byte[] ReadAllBytes(string file) => System.IO.File.ReadAllBytes(file);
+#pragma warning restore RS0030
 
     public byte[]? LoadBytes(string path)
     {

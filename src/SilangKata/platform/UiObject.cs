@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace SilangKata.Platform;
 
@@ -168,26 +169,33 @@ public sealed class UiObject
     /// </summary>
     public UiObject Clone(UiObject parent, string? name = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // One map serves clone after clone (a board makes hundreds); a clone made while this one is being
+        // mapped would find the slot empty and take its own.
+        var map = spareMap ?? new CloneMap();
+        spareMap = null;
         var copy = CopyTree(this, map);
-        foreach (var (original, clone) in map)
-            if (original is Component oc) Remap(oc, (Component)clone, map);
+        for (var i = 0; i < map.Count; i++)
+            if (map.Original(i) is Component oc) PlanFor(oc.GetType())(oc, (Component)map.Copy(i), map);
+        map.Clear();
+        spareMap = map;
         if (name != null) copy.Name = name;
         copy.SetParent(parent);
         parent.Engine?.Created(copy);
         return copy;
     }
 
-    static UiObject CopyTree(UiObject src, Dictionary<object, object> map)
+    [ThreadStatic] static CloneMap? spareMap;
+
+    static UiObject CopyTree(UiObject src, CloneMap map)
     {
         var dst = new UiObject(src.Name) { activeSelf = src.activeSelf };
         dst.Rect.CopyFrom(src.Rect);
-        map[src] = dst;
-        map[src.Rect] = dst.Rect;
+        map.Add(src, dst);
+        map.Add(src.Rect, dst.Rect);
         foreach (var c in src.components)
         {
             var cc = c.ShallowCopy();
-            map[c] = cc;
+            map.Add(c, cc);
             cc.gameObject = dst;
             dst.components.Add(cc);
         }
@@ -200,55 +208,165 @@ public sealed class UiObject
         return dst;
     }
 
-    static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
-
-    static FieldInfo[] RemappableFields(Type t)
+    /// <summary>Every object, rectangle and component of a copied subtree, with its copy.</summary>
+    internal sealed class CloneMap
     {
-        lock (FieldCache)
+        // A cell or a list button is a handful of objects: a look along the list beats hashing them.
+        const int LinearUpTo = 24;
+        readonly List<object> originals = [];
+        readonly List<object> copies = [];
+        readonly Dictionary<object, object> index = new(ReferenceEqualityComparer.Instance);
+        bool indexed;
+
+        public int Count => originals.Count;
+        public object Original(int i) => originals[i];
+        public object Copy(int i) => copies[i];
+
+        public void Add(object original, object copy)
         {
-            if (FieldCache.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
-                foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (typeof(UiObject).IsAssignableFrom(fi.FieldType) || typeof(Component).IsAssignableFrom(fi.FieldType)
-                        || typeof(LayoutRect).IsAssignableFrom(fi.FieldType) || typeof(Delegate).IsAssignableFrom(fi.FieldType))
-                        list.Add(fi);
-            f = [.. list];
-            FieldCache[t] = f;
-            return f;
+            originals.Add(original);
+            copies.Add(copy);
+        }
+
+        public bool TryGet(object original, out object copy)
+        {
+            if (originals.Count <= LinearUpTo)
+            {
+                for (var i = 0; i < originals.Count; i++)
+                    if (ReferenceEquals(originals[i], original)) { copy = copies[i]; return true; }
+                copy = null!;
+                return false;
+            }
+            if (!indexed)
+            {
+                for (var i = 0; i < originals.Count; i++) index.TryAdd(originals[i], copies[i]);
+                indexed = true;
+            }
+            return index.TryGetValue(original, out copy!);
+        }
+
+        public void Clear()
+        {
+            originals.Clear();
+            copies.Clear();
+            if (indexed) index.Clear();
+            indexed = false;
         }
     }
 
-    static void Remap(Component original, Component clone, Dictionary<object, object> map)
+    delegate void RemapPlan(Component original, Component clone, CloneMap map);
+
+    // Each component type gets a small compiled method, made once, that points its reference fields at the
+    // copies: reading and writing them by reflection for every clone cost as much as all the rest of a clone.
+    static readonly Dictionary<Type, RemapPlan> Plans = [];
+
+    static RemapPlan PlanFor(Type type)
     {
-        foreach (var fi in RemappableFields(original.GetType()))
+        lock (Plans)
         {
-            if (fi.Name == "<gameObject>k__BackingField") continue;
-            var value = fi.GetValue(original);
-            if (value == null) continue;
-            if (value is Delegate d)
-            {
-                fi.SetValue(clone, RemapDelegate(d, map));
-            }
-            else if (map.TryGetValue(value, out var mapped))
-            {
-                fi.SetValue(clone, mapped);
-            }
+            if (Plans.TryGetValue(type, out var plan)) return plan;
+            plan = BuildPlan(type);
+            Plans[type] = plan;
+            return plan;
         }
     }
 
-    static Delegate RemapDelegate(Delegate d, Dictionary<object, object> map)
+    static readonly RemapPlan NothingToRemap = static (_, _, _) => { };
+
+    static RemapPlan BuildPlan(Type type)
     {
+        var fields = new List<FieldInfo>();
+        for (var ty = type; ty != null && ty != typeof(object); ty = ty.BaseType)
+            foreach (var fi in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (IsRemappable(fi.FieldType) && fi.Name != "<gameObject>k__BackingField") fields.Add(fi);
+        if (fields.Count == 0) return NothingToRemap;
+
+        var method = new DynamicMethod("Remap" + type.Name, null, [typeof(Component), typeof(Component), typeof(CloneMap)],
+            typeof(UiObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var fi in fields)
+        {
+            // clone.f = (F)Remap(original.f, map)
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, fi);
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Call, typeof(Delegate).IsAssignableFrom(fi.FieldType) ? RemapDelegateMethod : RemapReferenceMethod);
+            il.Emit(OpCodes.Castclass, fi.FieldType);
+            il.Emit(OpCodes.Stfld, fi);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<RemapPlan>();
+    }
+
+    static bool IsRemappable(Type t) => typeof(UiObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
+        || typeof(LayoutRect).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t);
+
+    static readonly MethodInfo RemapReferenceMethod = typeof(UiObject).GetMethod(nameof(RemapReference), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo RemapDelegateMethod = typeof(UiObject).GetMethod(nameof(RemapDelegate), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    static object? RemapReference(object? value, CloneMap map)
+        => value != null && map.TryGet(value, out var mapped) ? mapped : value;
+
+    static Delegate? RemapDelegate(Delegate? d, CloneMap map)
+    {
+        if (d == null) return null;
+        if (d.HasSingleTarget)
+        {
+            // The common case: one method on an object outside the copied subtree stays as it is.
+            if (d.Target is not { } target || !map.TryGet(target, out var copy)) return d;
+            return Rebinder(d.GetType(), d.Method)(copy);
+        }
         Delegate? result = null;
         foreach (var single in d.GetInvocationList())
         {
             var target = single.Target;
-            var next = target != null && map.TryGetValue(target, out var mapped)
-                ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
-                : single;
+            var next = target != null && map.TryGet(target, out var mapped) ? Rebinder(single.GetType(), single.Method)(mapped) : single;
             result = Delegate.Combine(result, next);
         }
         return result!;
+    }
+
+    // A button's or a square's binding to its own component is made again for every copy: binding through
+    // reflection each time cost a third of a clone, so each (delegate type, method) gets a small compiled
+    // maker, as "new Action(copy.Method)" would be compiled.
+    static readonly Dictionary<(Type, MethodInfo), Func<object, Delegate>> Rebinders = [];
+
+    static Func<object, Delegate> Rebinder(Type delegateType, MethodInfo method)
+    {
+        lock (Rebinders)
+        {
+            if (Rebinders.TryGetValue((delegateType, method), out var make)) return make;
+            var declaring = method.DeclaringType;
+            var ctor = method.IsStatic || declaring is not { IsValueType: false } ? null : delegateType.GetConstructor([typeof(object), typeof(IntPtr)]);
+            if (ctor == null || declaring == null)
+            {
+                make = target => Delegate.CreateDelegate(delegateType, target, method);
+            }
+            else
+            {
+                var dm = new DynamicMethod("Bind" + method.Name, typeof(Delegate), [typeof(object)], typeof(UiObject).Module, skipVisibility: true);
+                var il = dm.GetILGenerator();
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, declaring);
+                if (method.IsVirtual && !method.IsFinal)
+                {
+                    il.Emit(OpCodes.Dup);
+                    il.Emit(OpCodes.Ldvirtftn, method);
+                }
+                else
+                {
+                    il.Emit(OpCodes.Ldftn, method);
+                }
+                il.Emit(OpCodes.Newobj, ctor);
+                il.Emit(OpCodes.Ret);
+                make = dm.CreateDelegate<Func<object, Delegate>>();
+            }
+            Rebinders[(delegateType, method)] = make;
+            return make;
+        }
     }
 
     public override string ToString() => Path;
@@ -264,6 +382,9 @@ public abstract class Component
     public UiObject gameObject { get; internal set; } = null!;
     internal bool started;
     internal bool awoken;
+    // The engine's bookkeeping: whether it counts the component as live, and whether it is still in its lists.
+    internal bool registered;
+    internal bool listed;
 
     public LayoutRect rectTransform => gameObject.Rect;
     public Engine Engine => gameObject.Engine ?? throw new InvalidOperationException($"{gameObject.Name} is not in a scene");
@@ -278,6 +399,8 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c.started = false;
         c.awoken = false;
+        c.registered = false;
+        c.listed = false;
         c.OnCloned();
         return c;
     }

@@ -139,6 +139,7 @@ public sealed class CloudSaveScript : Component
     {
         Prepare();
         if (localData.Length == 0) return;
+        if (ProgressDocument.TryReadWritten(localData, completedPacks!, completedCrosswords!, solvedQuestions!, hints1Used!, hints2Used!)) return;
         if (StoredDocuments.Read(SAVE_NAME, localData) is JsonElement doc) UpdateCloudVariables(doc);
     }
 

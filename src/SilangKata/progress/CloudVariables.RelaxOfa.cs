@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using SilangKata.Platform;
 
 namespace SilangKata.Progress;
@@ -81,11 +80,18 @@ public static partial class CloudVariables
 
     public static void SaveRelaxData()
     {
-        var doc = new JsonObject { [DATA_COMPLETED_CROSSWORDS] = completedRelaxCrosswords };
-        JSONUtils.AddCollectionToJSONString(solvedRelaxQuestions!, DATA_SOLVED_QUESTIONS, doc);
-        JSONUtils.AddCollectionToJSONString(relaxHints1Used!, DATA_HINTS_1_USED, doc);
-        JSONUtils.AddCollectionToJSONString(relaxHints2Used!, DATA_HINTS_2_USED, doc);
-        World.Prefs.SetString(RELAX_SAVE_NAME, JSONUtils.ToJsonText(doc));
+        var sb = JSONUtils.StartDocument();
+        sb.Append('{');
+        JSONUtils.AppendName(sb, DATA_COMPLETED_CROSSWORDS, first: true);
+        JSONUtils.AppendInteger(sb, completedRelaxCrosswords);
+        JSONUtils.AppendName(sb, DATA_SOLVED_QUESTIONS, first: false);
+        JSONUtils.AppendIdArray(sb, solvedRelaxQuestions!);
+        JSONUtils.AppendName(sb, DATA_HINTS_1_USED, first: false);
+        JSONUtils.AppendIdArray(sb, relaxHints1Used!);
+        JSONUtils.AppendName(sb, DATA_HINTS_2_USED, first: false);
+        JSONUtils.AppendIdArray(sb, relaxHints2Used!);
+        sb.Append('}');
+        World.Prefs.SetString(RELAX_SAVE_NAME, JSONUtils.FinishDocument(sb));
     }
 
     // ---- OFA -------------------------------------------------------------------------------------------------
@@ -103,6 +109,7 @@ public static partial class CloudVariables
         if (!prefs.HasKey(OFA_SAVE_NAME)) prefs.SetString(OFA_SAVE_NAME, "");
         var text = prefs.GetString(OFA_SAVE_NAME);
         if (text.Length == 0) return;
+        if (ProgressDocument.TryReadWritten(text, completedOfaPacks, completedOfaLevels, solvedOfaQuestions, ofaHints1Used, ofaHints2Used)) return;
         if (StoredDocuments.Read(OFA_SAVE_NAME, text) is not JsonElement doc) return;
         ProgressDocument.Read(doc, OFA_SAVE_NAME, completedOfaPacks, completedOfaLevels, solvedOfaQuestions, ofaHints1Used, ofaHints2Used);
     }

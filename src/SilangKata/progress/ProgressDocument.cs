@@ -14,20 +14,20 @@ internal static class ProgressDocument
     internal static string Write(List<int> packs, List<int> completed,
         Dictionary<int, List<int>> solved, Dictionary<int, List<int>> hints1, Dictionary<int, List<int>> hints2)
     {
-        var doc = new JsonObject();
-        JSONUtils.AddCollectionToJSONString(packs, CloudVariables.DATA_COMPLETED_PACKS, doc);
-        JSONUtils.AddCollectionToJSONString(completed, CloudVariables.DATA_COMPLETED_CROSSWORDS, doc);
-        doc[CloudVariables.DATA_SOLVED_QUESTIONS] = MapObject(solved);
-        doc[CloudVariables.DATA_HINTS_1_USED] = MapObject(hints1);
-        doc[CloudVariables.DATA_HINTS_2_USED] = MapObject(hints2);
-        return JSONUtils.ToJsonText(doc);
-    }
-
-    static JsonObject MapObject(Dictionary<int, List<int>> map)
-    {
-        var obj = new JsonObject();
-        foreach (var (id, list) in map) JSONUtils.AddCollectionToJSONString(list, id.ToString(CultureInfo.InvariantCulture), obj);
-        return obj;
+        var sb = JSONUtils.StartDocument();
+        sb.Append('{');
+        JSONUtils.AppendName(sb, CloudVariables.DATA_COMPLETED_PACKS, first: true);
+        JSONUtils.AppendIdArray(sb, packs);
+        JSONUtils.AppendName(sb, CloudVariables.DATA_COMPLETED_CROSSWORDS, first: false);
+        JSONUtils.AppendIdArray(sb, completed);
+        JSONUtils.AppendName(sb, CloudVariables.DATA_SOLVED_QUESTIONS, first: false);
+        JSONUtils.AppendIdMap(sb, solved);
+        JSONUtils.AppendName(sb, CloudVariables.DATA_HINTS_1_USED, first: false);
+        JSONUtils.AppendIdMap(sb, hints1);
+        JSONUtils.AppendName(sb, CloudVariables.DATA_HINTS_2_USED, first: false);
+        JSONUtils.AppendIdMap(sb, hints2);
+        sb.Append('}');
+        return JSONUtils.FinishDocument(sb);
     }
 
     /// <summary>Empties the five collections and fills each from its member where the document has one.</summary>
@@ -49,6 +49,86 @@ internal static class ProgressDocument
     static string Where(string key, string member) => $"\"{key}\".{member}";
 
     /// <summary>
+    /// Reads a document written by <see cref="Write"/> (members in its order, no whitespace, every id a string
+    /// of digits) straight from its text: the general reading parses it into a tree first, and that costs
+    /// more than everything else of entering a mode. Any other text gives false and leaves the collections
+    /// empty, for the general reading.
+    /// </summary>
+    internal static bool TryReadWritten(string text, List<int> packs, List<int> completed,
+        Dictionary<int, List<int>> solved, Dictionary<int, List<int>> hints1, Dictionary<int, List<int>> hints2)
+    {
+        var s = text.AsSpan();
+        var i = 0;
+        var ok = Expect(s, ref i, "{\"" + CloudVariables.DATA_COMPLETED_PACKS + "\":") && Ids(s, ref i, packs)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_COMPLETED_CROSSWORDS + "\":") && Ids(s, ref i, completed)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_SOLVED_QUESTIONS + "\":") && Map(s, ref i, solved)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_HINTS_1_USED + "\":") && Map(s, ref i, hints1)
+            && Expect(s, ref i, ",\"" + CloudVariables.DATA_HINTS_2_USED + "\":") && Map(s, ref i, hints2)
+            && Expect(s, ref i, "}") && i == s.Length;
+        if (ok) return true;
+        packs.Clear();
+        completed.Clear();
+        solved.Clear();
+        hints1.Clear();
+        hints2.Clear();
+        return false;
+    }
+
+    static bool Expect(ReadOnlySpan<char> s, ref int i, string literal)
+    {
+        if (!s[i..].StartsWith(literal, StringComparison.Ordinal)) return false;
+        i += literal.Length;
+        return true;
+    }
+
+    /// <summary>A quoted id, read as the general reading reads an id string.</summary>
+    static bool Id(ReadOnlySpan<char> s, ref int i, out int id)
+    {
+        id = 0;
+        if (i >= s.Length || s[i] != '"') return false;
+        var end = s[(i + 1)..].IndexOf('"');
+        if (end < 0) return false;
+        var digits = s.Slice(i + 1, end);
+        if (digits.Contains('\\') || !JSONUtils.TryParseId(digits, out id)) return false;
+        i += end + 2;
+        return true;
+    }
+
+    static bool Ids(ReadOnlySpan<char> s, ref int i, List<int> into)
+    {
+        if (i >= s.Length || s[i] != '[') return false;
+        i++;
+        if (i < s.Length && s[i] == ']') { i++; return true; }
+        while (true)
+        {
+            if (!Id(s, ref i, out var id)) return false;
+            into.Add(id);
+            if (i >= s.Length) return false;
+            var c = s[i++];
+            if (c == ']') return true;
+            if (c != ',') return false;
+        }
+    }
+
+    static bool Map(ReadOnlySpan<char> s, ref int i, Dictionary<int, List<int>> into)
+    {
+        if (i >= s.Length || s[i] != '{') return false;
+        i++;
+        if (i < s.Length && s[i] == '}') { i++; return true; }
+        while (true)
+        {
+            if (!Id(s, ref i, out var id) || i >= s.Length || s[i++] != ':') return false;
+            var list = new List<int>();
+            if (!Ids(s, ref i, list)) return false;
+            into[id] = list; // a name given twice: the later array, where the first stood, as the tree reading has it
+            if (i >= s.Length) return false;
+            var c = s[i++];
+            if (c == '}') return true;
+            if (c != ',') return false;
+        }
+    }
+
+    /// <summary>
     /// Drops the clue and hint entries of finished items, moves every group whose ten items are finished into
     /// <paramref name="packs"/>, and takes the items of listed groups out of <paramref name="completed"/>.
     /// Classic removes a new group's items together with the others after the scan; OFA removes them the moment
@@ -57,33 +137,61 @@ internal static class ProgressDocument
     internal static void Prune(List<int> packs, List<int> completed, int groupCount, bool removeOnFold,
         params Dictionary<int, List<int>>[] maps)
     {
-        foreach (var map in maps) RemoveKeys(map, completed);
+        // Sets for the membership tests: a long game has hundreds of finished items and entries.
+        var finished = new HashSet<int>(completed);
+        foreach (var map in maps) RemoveKeys(map, finished);
 
+        var listed = new HashSet<int>(packs);
+        List<int>? foldedNow = null;
         for (var group = 0; group < groupCount; group++)
         {
-            if (packs.Contains(group) || !AllItemsFinished(completed, group)) continue;
+            if (listed.Contains(group) || !AllItemsFinished(finished, group)) continue;
             packs.Add(group);
-            if (removeOnFold) RemoveItems(completed, group);
+            listed.Add(group);
+            if (removeOnFold) (foldedNow ??= []).Add(group);
         }
 
-        foreach (var group in packs) RemoveItems(completed, group);
+        RemoveItems(completed, packs, foldedNow);
     }
 
     const int ITEMS_PER_GROUP = 10;
 
-    static bool AllItemsFinished(List<int> completed, int group)
+    static bool AllItemsFinished(HashSet<int> finished, int group)
     {
         for (var i = 0; i < ITEMS_PER_GROUP; i++)
-            if (!completed.Contains(group * ITEMS_PER_GROUP + i)) return false;
+            if (!finished.Contains(group * ITEMS_PER_GROUP + i)) return false;
         return true;
     }
 
-    static void RemoveItems(List<int> completed, int group)
+    /// <summary>
+    /// Takes one occurrence of each item of every listed group (a group listed twice takes two) and one more
+    /// for each group folded with its removal, in one pass: the first occurrences go, as one-by-one removal
+    /// would take them.
+    /// </summary>
+    static void RemoveItems(List<int> completed, List<int> packs, List<int>? foldedNow)
     {
-        // Group numbers read from a document can be anything; one whose ids do not fit 32 bits owns none.
-        var first = (long)group * ITEMS_PER_GROUP;
-        if (first < int.MinValue || first + ITEMS_PER_GROUP - 1 > int.MaxValue) return;
-        for (var i = 0; i < ITEMS_PER_GROUP; i++) completed.Remove((int)first + i);
+        if (completed.Count == 0 || packs.Count == 0) return;
+        var toRemove = new Dictionary<int, int>();
+        void Count(int group)
+        {
+            // Group numbers read from a document can be anything; one whose ids do not fit 32 bits owns none.
+            var first = (long)group * ITEMS_PER_GROUP;
+            if (first < int.MinValue || first + ITEMS_PER_GROUP - 1 > int.MaxValue) return;
+            for (var i = 0; i < ITEMS_PER_GROUP; i++)
+            {
+                var id = (int)first + i;
+                toRemove[id] = toRemove.GetValueOrDefault(id) + 1;
+            }
+        }
+        foreach (var group in packs) Count(group);
+        if (foldedNow != null)
+            foreach (var group in foldedNow) Count(group);
+        completed.RemoveAll(id =>
+        {
+            if (!toRemove.TryGetValue(id, out var left) || left == 0) return false;
+            toRemove[id] = left - 1;
+            return true;
+        });
     }
 
     /// <summary>
@@ -91,9 +199,12 @@ internal static class ProgressDocument
     /// removed (the freed slot is reused by the next add), so the survivors are added again in their order
     /// to keep the written documents in a stable order.
     /// </summary>
-    internal static void RemoveKeys(Dictionary<int, List<int>> map, List<int> ids)
+    internal static void RemoveKeys(Dictionary<int, List<int>> map, HashSet<int> ids)
     {
-        if (!ids.Exists(map.ContainsKey)) return;
+        var any = false;
+        foreach (var id in map.Keys)
+            if (ids.Contains(id)) { any = true; break; }
+        if (!any) return;
         var kept = new List<KeyValuePair<int, List<int>>>(map.Count);
         foreach (var entry in map)
             if (!ids.Contains(entry.Key)) kept.Add(entry);

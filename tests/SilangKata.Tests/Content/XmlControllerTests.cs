@@ -61,10 +61,9 @@ public class XmlControllerTests
     [Theory]
     [InlineData("0", true)]
     [InlineData("1", false)]
-    [InlineData("2", false)]
-    [InlineData("-1", false)]
     [InlineData(" 0 ", true)]
-    public void Only_direction_zero_runs_across(string direction, bool across)
+    [InlineData(" 1\n", false)]
+    public void Direction_zero_runs_across_and_one_down(string direction, bool across)
     {
         game.Overrides.texts["Xml/Santai/0/santai_1"] = Doc(10, Q(0, direction, "0", "KUDA"));
         game.Board.gameMode = GameMode.RELAX;
@@ -87,6 +86,13 @@ public class XmlControllerTests
         { Doc(10, Q(0, "0", "0", "ABCDEFGHIJKLM")), "lebih dari 12 huruf pilihannya" },
         { Doc(10, Q(0, "0", "0", "KUDA"), Q(1, "1", "0", "BATU")), "jawaban 0 dan 1 berbeda di kotak 0" },
         { Doc(10, Q(0, "0", "0", "kuda")), "bukan huruf kapital" },
+        { Doc(10, Q(0, "2", "0", "KUDA")), "direction pertanyaan 0 bernilai 2, harus 0 (mendatar) atau 1 (menurun)" },
+        { Doc(10, Q(0, "-1", "0", "KUDA")), "direction pertanyaan 0 bernilai -1" },
+        { Doc(10, Q(0, "1", "0", "KUDA"), Q(1, "1", "0", "KUE")), "jawaban 0 dan 1 sama-sama mulai di kotak 0 ke arah menurun" },
+        { Doc(10, Q(0, "0", "0", "KUDA"), Q(1, "1", "0", "KAKI"), Q(2, "0", "0", "KUDA")), "jawaban 0 dan 2 sama-sama mulai di kotak 0 ke arah mendatar" },
+        { Doc(30, [.. Enumerable.Range(0, XmlController.MAX_QUESTIONS + 1).Select(i => Q(i, "0", "0", "A"))]), "berkas memuat 1801 pertanyaan, lebih dari 1800 yang muat di papan 30 × 30" },
+        { "<!DOCTYPE data [<!ENTITY x SYSTEM \"file:///etc/passwd\">]>\n<data><size>10</size>&x;</data>", "berkas memuat DTD (<!DOCTYPE> di baris 1); DTD, entitas, dan entitas eksternal tidak diterima" },
+        { "<data>\n<size>10&nbsp;</size></data>", "berkas memakai entitas &nbsp; (baris 2) yang tidak dikenal" },
     };
 
     [Theory]
@@ -105,6 +111,97 @@ public class XmlControllerTests
         Assert.Equal("Xml/Santai/2/santai_251", e.Resource);
         Assert.Contains(fault, e.Message);
     }
+
+    [Fact]
+    public void Every_crossword_of_every_mode_loads_with_all_its_questions()
+    {
+        var failures = new List<string>();
+        void Check(GameMode mode, Func<int> size, Func<List<Question>> questions, string path)
+        {
+            try
+            {
+                game.Board.gameMode = mode;
+                game.Board.size = size();
+                if (questions().Count == 0) failures.Add(path + ": no questions");
+            }
+            catch (ContentException e)
+            {
+                failures.Add(e.Message);
+            }
+        }
+        for (var chapter = 0; chapter < 110; chapter++)
+        {
+            XmlController.CountTotalQuestions(chapter);
+            for (var i = 0; i < 10; i++)
+            {
+                var id = chapter * 10 + i;
+                Check(GameMode.CLASSIC, () => XmlController.LoadCrosswordSize(id), () => XmlController.LoadQuestions(game.Board, id), XmlController.ClassicPath(id));
+            }
+        }
+        for (var c = 0; c < 27; c++)
+        {
+            XmlController.CountCategoryTotalQuestions(c);
+            for (var l = 0; l < 8; l++)
+                Check(GameMode.CATEGORY, () => XmlController.LoadCategoryCrosswordSize(c, l), () => XmlController.LoadCategoryQuestions(game.Board, c, l), XmlController.CategoryPath(c, l));
+        }
+        for (var n = 0; n < 200; n++)
+            Check(GameMode.RELAX, () => XmlController.LoadRelaxCrosswordSize(n), () => XmlController.LoadRelaxQuestions(game.Board, n), XmlController.RelaxPath(n));
+        for (var n = 0; n < 220; n++)
+            Check(GameMode.OFA, () => XmlController.LoadOfaCrosswordSize(n), () => XmlController.LoadOfaQuestions(game.Board, n), XmlController.OfaPath(n));
+        Assert.Empty(failures);
+    }
+
+    public static TheoryData<string, byte[], string?> EncodedFiles => new()
+    {
+        // Bytes that are not UTF-8 under a UTF-8 declaration, and under none (UTF-8 is the default).
+        { "utf-8 declared", Bytes("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<data><size>10</size>", [0xC3, 0x28], "</data>"), "byte yang tidak sah dalam penyandiannya (utf-8) di baris 2" },
+        { "undeclared", Bytes("<data>\n\n<size>10</size>", [0xFF], "</data>"), "byte yang tidak sah dalam penyandiannya (utf-8) di baris 3" },
+        { "ascii declared", Bytes("<?xml version=\"1.0\" encoding=\"us-ascii\"?><data><size>10</size>", [0xE9], "</data>"), "penyandiannya (us-ascii)" },
+        { "unknown encoding", Bytes("<?xml version=\"1.0\" encoding=\"x-nowhere\"?><data/>", [], ""), "penyandian \"x-nowhere\" yang dinyatakan berkas tidak dikenal" },
+        // Valid in what they declare: read, with the letters they mean.
+        { "latin-1 declared", Bytes("<?xml version=\"1.0\" encoding=\"ISO-8859-1\"?>" + CafeHead, [0xE9], CafeTail), null },
+        { "utf-8 with a mark", [0xEF, 0xBB, 0xBF, .. Bytes(CafeHead, [0xC3, 0xA9], CafeTail)], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EncodedFiles))]
+    public void A_file_is_read_in_the_encoding_it_declares_and_bytes_invalid_there_are_refused(string _, byte[] bytes, string? fault)
+    {
+        game.Overrides.bytes["Xml/Santai/2/santai_251"] = bytes;
+        game.Board.gameMode = GameMode.RELAX;
+        game.Board.size = 10;
+        if (fault == null)
+        {
+            Assert.Equal(10, XmlController.LoadRelaxCrosswordSize(250));
+            var q = Assert.Single(XmlController.LoadRelaxQuestions(game.Board, 250));
+            Assert.StartsWith("Caf\u00e9", q.question);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => XmlController.LoadRelaxCrosswordSize(250));
+        Assert.Contains(fault, e.Message);
+    }
+
+    [Fact]
+    public void A_record_reads_the_first_of_each_child_and_the_first_record_of_each_id_as_the_queries_select_them()
+    {
+        var first = "<question id=\"0\"><pos>0</pos><direction>0</direction><direction>1</direction><answer>KUDA</answer><question>Pertama</question><answer>XXXX</answer></question>";
+        var second = "<question id=\"0\"><direction>1</direction><pos>5</pos><question>Kedua</question><answer>IKAN</answer></question>";
+        game.Overrides.texts["Xml/Santai/2/santai_251"] = $"<data><size>10</size><question id=\"00\"/>{first}<note>{second}</note>{second}</data>";
+        game.Board.gameMode = GameMode.RELAX;
+        game.Board.size = 10;
+        // Three records carry an id, but only one is 0..n-1: with n = 3 the file lacks id 1.
+        Assert.Contains("pertanyaan 1 tidak ada", Assert.Throws<ContentException>(() => XmlController.LoadRelaxQuestions(game.Board, 250)).Message);
+        XmlController.totalQuestions = [1, 1, 1, 1, 1, 1, 1, 1];
+        game.Overrides.texts["Xml/Category/26/crossword_7"] = game.Overrides.texts["Xml/Santai/2/santai_251"];
+        var q = Assert.Single(XmlController.LoadCategoryQuestions(game.Board, 26, 7));
+        Assert.Equal(("KUDA", true, 0, "Pertama"), (q.answer, q.isAcross, q.pos, q.question));
+    }
+
+    const string CafeHead = "<data><size>10</size><question id=\"0\"><direction>0</direction><pos>0</pos><question>Caf";
+    const string CafeTail = "</question><answer>KUDA</answer></question></data>";
+
+    static byte[] Bytes(string head, byte[] middle, string tail)
+        => [.. System.Text.Encoding.ASCII.GetBytes(head), .. middle, .. System.Text.Encoding.ASCII.GetBytes(tail)];
 
     static string Q(int id, string direction, string pos, string answer)
         => $"<question id=\"{id}\"><direction>{direction}</direction><pos>{pos}</pos><question>Petunjuk {id}</question><answer>{answer}</answer></question>";

@@ -17,6 +17,16 @@ public sealed class LayeredResources(params IResources[] layers) : IResources
         return null;
     }
 
+    public byte[]? LoadTextBytes(string path)
+    {
+        foreach (var l in layers)
+        {
+            if (l.LoadTextBytes(path) is { } b) return b;
+            if (l.LoadText(path) != null) return null; // this layer has it as a text
+        }
+        return null;
+    }
+
     public byte[]? LoadBytes(string path)
     {
         foreach (var l in layers)

@@ -86,6 +86,114 @@ public class LayoutTests
         Assert.True(child.Destroyed);
     }
 
+    [Fact]
+    public void Readonly_and_delegate_fields_of_a_clone_point_into_the_copy()
+    {
+        var e = NewEngine();
+        var template = UiObject.Template("Item");
+        var child = new UiObject("Child", template);
+        var holder = template.AddComponent<ReadonlyHolder>();
+        holder.Bind(child);
+        var copy = template.Clone(e.Root);
+        var h = copy.GetComponent<ReadonlyHolder>()!;
+        Assert.Same(copy.Find("Child"), h.Target);
+        Assert.Same(h, h.callback!.Target);
+        Assert.Same(e.Root, copy.Parent);
+    }
+
+    [Fact]
+    public void Bindings_to_virtual_methods_and_several_methods_follow_the_copy()
+    {
+        var e = NewEngine();
+        var template = UiObject.Template("Item");
+        var derived = template.AddComponent<DerivedProbe>();
+        var outside = new Probe();
+        Action both = derived.Hit;
+        both += derived.Clicked;
+        both += outside.Clicked;
+        template.AddComponent<Button>().onClick = both;
+
+        var copy = template.Clone(e.Root);
+        copy.GetComponent<Button>()!.Click();
+        var d = copy.GetComponent<DerivedProbe>()!;
+        Assert.Equal((10, 1), (d.hits, d.clicks)); // the override, on the copy
+        Assert.Equal((0, 0), (derived.hits, derived.clicks));
+        Assert.Equal(1, outside.clicks); // a binding outside the copied subtree stays where it was
+    }
+
+    class BaseProbe : Component
+    {
+        public int hits;
+        public virtual void Hit() => hits++;
+    }
+
+    sealed class DerivedProbe : BaseProbe
+    {
+        public int clicks;
+        public override void Hit() => hits += 10;
+        public void Clicked() => clicks++;
+    }
+
+    [Fact]
+    public void Destroyed_components_stop_stepping_and_leave_the_engine_also_when_destroyed_mid_frame()
+    {
+        var e = NewEngine();
+        var board = new UiObject("Board", e.Root);
+        var cells = Enumerable.Range(0, 50).Select(i => new UiObject("Cell " + i, board).AddComponent<Counter>()).ToList();
+        var killer = new UiObject("Killer", e.Root).AddComponent<Counter>();
+        e.Frame(0.1f);
+        Assert.All(cells, c => Assert.Equal(1, c.steps));
+
+        // Destroying during a frame step: the victims are not stepped again, a new child is.
+        killer.onStep = () =>
+        {
+            board.DestroyChildren();
+            new UiObject("Fresh", board).AddComponent<Counter>();
+            killer.onStep = null;
+        };
+        e.Frame(0.1f);
+        e.Frame(0.1f);
+        Assert.All(cells, c => Assert.True(c.steps <= 2));
+        Assert.DoesNotContain(e.AllComponents, c => cells.Contains(c));
+        var fresh = board.Find("Fresh")!.GetComponent<Counter>()!;
+        Assert.Contains(fresh, e.AllComponents);
+        Assert.Equal(1, fresh.steps);
+
+        // Put back under the root after a destroy: the engine lists it once, not twice.
+        var moved = new UiObject("Moved", e.Root);
+        var m = moved.AddComponent<Counter>();
+        moved.Destroy();
+        moved.SetParent(e.Root);
+        e.Frame(0.1f);
+        Assert.Single(e.AllComponents, c => c == m);
+    }
+
+    sealed class Counter : Component
+    {
+        public int steps;
+        public Action? onStep;
+        protected internal override void Update()
+        {
+            steps++;
+            onStep?.Invoke();
+        }
+    }
+
+    sealed class ReadonlyHolder : Component
+    {
+        readonly UiObject? fixedTarget = null;
+        public Action? callback;
+        public UiObject? Target => fixedTarget;
+        public void Bind(UiObject target)
+        {
+            // Scene code sets such a field once after creation; reflection stands in for that here.
+            typeof(ReadonlyHolder).GetField(nameof(fixedTarget), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+                .SetValue(this, target);
+            callback = Ping;
+        }
+        void Ping() { }
+    }
+
     sealed class Probe : Component
     {
         public TextLabel? label;

@@ -66,6 +66,85 @@ public sealed class JsonDocumentTests : ProgressTest
         Assert.Equal(content, doc.Value.GetProperty("s").GetString());
     }
 
+    [Theory]
+    [InlineData("{\"a\":7}", 7.0)]
+    [InlineData("{\"a\":007 }", 7.0)]            // leading zeros: not strict JSON, still a number here
+    [InlineData("{\"a\":-0}", 0.0)]
+    [InlineData("{\"a\":123456789012345}", 123456789012345.0)]
+    [InlineData("{\"a\":12345678901234567890}", 12345678901234567890.0)]
+    [InlineData("{\"a\":1E2}", 100.0)]
+    [InlineData("{\u00a0\"a\":\u20282}", 2.0)]      // whitespace outside JSON's four
+    public void Numbers_and_whitespace_read_alike_whether_the_text_is_strict_JSON_or_not(string text, double value)
+    {
+        var doc = JSONUtils.ParseObject(text);
+        Assert.NotNull(doc);
+        Assert.Equal(value, doc.Value.GetProperty("a").GetDouble());
+        Assert.Empty(log.lines);
+    }
+
+    [Theory]
+    [InlineData("{\"a\":1e400}")]
+    [InlineData("{\"a\":1 2}")]
+    [InlineData("{\"a\":1\"b\":2}")]
+    public void Numbers_the_loose_grammar_refuses_are_refused_in_strict_texts_too(string text)
+        => Assert.Null(JSONUtils.ParseObject(text));
+
+    [Fact]
+    public void Documents_are_written_as_the_tree_writer_writes_them()
+    {
+        var random = new Random(7);
+        for (var round = 0; round < 20; round++)
+        {
+            List<int> Ids(int max) => [.. Enumerable.Range(0, random.Next(max)).Select(_ => random.Next(-5, 100000))];
+            Dictionary<int, List<int>> Map() => Enumerable.Range(0, random.Next(30)).Select(_ => random.Next(2000)).Distinct().ToDictionary(k => k, _ => Ids(25));
+            CloudVariables.Prepare();
+            CloudVariables.completedPacks!.AddRange(Ids(40));
+            CloudVariables.completedCrosswords!.AddRange(Ids(200));
+            foreach (var (k, v) in Map()) CloudVariables.solvedQuestions![k] = v;
+            foreach (var (k, v) in Map()) CloudVariables.hints1Used![k] = v;
+            foreach (var (k, v) in Map()) CloudVariables.hints2Used![k] = v;
+
+            var expected = new JsonObject();
+            JSONUtils.AddCollectionToJSONString(CloudVariables.completedPacks, "completedPacks", expected);
+            JSONUtils.AddCollectionToJSONString(CloudVariables.completedCrosswords, "completedCrosswords", expected);
+            foreach (var (name, map) in new[] { ("solvedQuestions", CloudVariables.solvedQuestions!), ("hints1Used", CloudVariables.hints1Used!), ("hints2Used", CloudVariables.hints2Used!) })
+            {
+                var obj = new JsonObject();
+                foreach (var (id, list) in map) JSONUtils.AddCollectionToJSONString(list, id.ToString(System.Globalization.CultureInfo.InvariantCulture), obj);
+                expected[name] = obj;
+            }
+            Assert.Equal(JSONUtils.ToJsonText(expected), CloudSaveScript.GameDataToString());
+
+            // Read back, the same document comes out again.
+            var text = CloudSaveScript.GameDataToString();
+            CloudSaveScript.StringToGameData(text);
+            Assert.Equal(text, CloudSaveScript.GameDataToString());
+        }
+    }
+
+    [Theory]
+    [InlineData(EmptyClassic)]
+    [InlineData("{\"completedPacks\":[\"1\",\"1\"],\"completedCrosswords\":[\"08\",\"-3\",\"2147483647\"],\"solvedQuestions\":{\"5\":[\"1\"],\"6\":[],\"5\":[\"2\"]},\"hints1Used\":{},\"hints2Used\":{\"0\":[\"0\"]}}")]
+    [InlineData("{\"completedPacks\":[\"2147483648\"],\"completedCrosswords\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    [InlineData("{\"completedPacks\":[\"\\u0031\"],\"completedCrosswords\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    [InlineData("{\"completedPacks\":[],\"completedCrosswords\":[],\"solvedQuestions\":{\"7\":[\"1\"]},\"hints1Used\":{},\"hints2Used\":{},\"coins\":5}")]
+    [InlineData("{\"completedPacks\":[], \"completedCrosswords\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    [InlineData("{\"completedCrosswords\":[\"4\"],\"completedPacks\":[],\"solvedQuestions\":{},\"hints1Used\":{},\"hints2Used\":{}}")]
+    public void A_document_in_the_written_form_is_read_as_the_tree_reading_reads_it(string text)
+    {
+        StartUp();
+        log.lines.Clear();
+        CloudSaveScript.StringToGameData(text);
+        var direct = CloudSaveScript.GameDataToString();
+        var directLog = log.lines.ToList();
+
+        log.lines.Clear();
+        CloudVariables.Prepare();
+        if (JSONUtils.ParseObject(text) is { } doc) CloudSaveScript.UpdateCloudVariables(doc);
+        Assert.Equal(CloudSaveScript.GameDataToString(), direct);
+        Assert.Equal(log.lines, directLog);
+    }
+
     [Fact]
     public void Elements_and_member_names_that_are_not_decimal_integers_are_skipped_with_a_log_line()
     {
