@@ -93,7 +93,7 @@ public sealed partial class Bank
     public IEnumerable<BankEntry> WithTag(string tag) => Entries.Where(e => e.HasTag(tag));
 
     public static readonly string[] BankFileNames =
-        ["umum_a.tsv", "umum_b.tsv", "umum_c.tsv", "kategori_a.tsv", "kategori_b.tsv", "kategori_c.tsv", "kategori_d.tsv"];
+        ["umum_a.tsv", "umum_b.tsv", "umum_c.tsv", "kategori_a.tsv", "kategori_b.tsv", "kategori_c.tsv", "kategori_d.tsv", "panjang.tsv"];
 
     public static readonly string[] ThemeFileNames = ["ofa_themes_a.tsv", "ofa_themes_b.tsv"];
 

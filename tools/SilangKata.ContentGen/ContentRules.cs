@@ -47,6 +47,9 @@ public static class ContentRules
     /// <summary>No OFA theme serves more levels than this, and never two levels of one pack.</summary>
     public const int MaxLevelsPerTheme = 2;
 
+    /// <summary>The most crosswords of the whole set one answer may appear in: more reads as a repeat to someone who plays them all.</summary>
+    public const int MaxAnswerUses = 7;
+
     /// <summary>The most answers, over the whole shipped set, that may cross only one other answer.</summary>
     public const double MaxSingleCrossingShare = 0.10;
 

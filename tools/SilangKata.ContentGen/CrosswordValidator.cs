@@ -64,6 +64,7 @@ public static class CrosswordValidator
         CheckGroups(result.Crosswords, result.Messages);
         CheckClassicGrowth(result.Crosswords, result.Messages);
         CheckThemeUse(result.Crosswords, result.SetMessages);
+        CheckReuse(result.Crosswords, result.SetMessages);
         // A share says something only of the whole set; a partial one is judged file by file.
         if (result.Crosswords.Count == ContentRules.TotalCount)
             CheckSingleCrossings(result.Crosswords, result.SetMessages);
@@ -182,6 +183,16 @@ public static class CrosswordValidator
                     $"({string.Join(", ", pack.Select(c => c.Index + 1))})");
             }
         }
+    }
+
+    private static void CheckReuse(List<CheckedCrossword> all, List<string> messages)
+    {
+        var worn = all.SelectMany(c => c.Crossword.Questions.Select(q => q.Answer).Distinct(StringComparer.Ordinal))
+            .GroupBy(a => a, StringComparer.Ordinal)
+            .Where(g => g.Count() > ContentRules.MaxAnswerUses)
+            .OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal);
+        foreach (var g in worn)
+            messages.Add($"{g.Key} appears in {g.Count()} crosswords, more than {ContentRules.MaxAnswerUses}");
     }
 
     private static void CheckSingleCrossings(List<CheckedCrossword> all, List<string> messages)

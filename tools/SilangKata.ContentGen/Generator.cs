@@ -56,9 +56,10 @@ public sealed class Generator
     /// <summary>
     /// How far back a crossword's view of reuse ends, and so how many are laid out at once. A wider window
     /// keeps more cores busy, but crosswords inside it can't see each other's word choice, so reuse spreads
-    /// less evenly; fixed, so the output never depends on the machine.
+    /// less evenly (at 8, a handful of worn short words landed in several at once); fixed, so the output
+    /// never depends on the machine.
     /// </summary>
-    public const int Window = 8;
+    public const int Window = 4;
 
     public int MaxDegreeOfParallelism { get; init; } = -1;
 
@@ -410,7 +411,7 @@ public sealed class Generator
             // An OFA clue shared by every answer must not spell one of them ("Jenis sayuran" and SAYUR).
             if (spec.ThemeClue != null && spec.ThemeClue.Contains(e.Answer, StringComparison.OrdinalIgnoreCase))
                 continue;
-            min = Math.Min(min, usage[id] + DifficultyBias(spec, _easy[id]));
+            min = Math.Min(min, Reluctance(spec, id, usage));
             eligibleIds[eligible] = id;
             start[e.Answer.Length + 1]++;
             eligible++;
@@ -425,7 +426,7 @@ public sealed class Generator
             ulong hash = Seeds.Mix64(_wordHash[id] ^ specHash);
             // Crosswords laid out side by side see the same counts; a seeded nudge of up to RankJitter keeps
             // them from all taking the same least-used words of a thin length.
-            double rank = usage[id] + DifficultyBias(spec, _easy[id]) - min + RankJitter * (hash >> 11) / (double)(1UL << 53);
+            double rank = Reluctance(spec, id, usage) - min + RankJitter * (hash >> 11) / (double)(1UL << 53);
             keys[at] = ((ulong)Math.Round(rank * 4096) << 40) | (hash >> 24);
             ids[at] = id;
         }
@@ -440,7 +441,12 @@ public sealed class Generator
                 ? count
                 : Math.Max(3, (int)Math.Ceiling(poolSize * count / (double)eligible));
             for (int i = 0; i < take && i < count; i++)
-                chosen.Add((ids[from + i], Math.Min(4.0, usage[ids[from + i]] + DifficultyBias(spec, _easy[ids[from + i]]) - min)));
+            {
+                int id = ids[from + i];
+                // The overuse surcharge stays above the cap, so a worn word never looks as cheap as one merely well used.
+                double over = Overuse(usage[id]);
+                chosen.Add((id, Math.Min(4.0, Reluctance(spec, id, usage) - over - min) + over));
+            }
         }
         ArrayPool<ulong>.Shared.Return(keys);
         ArrayPool<int>.Shared.Return(ids);
@@ -448,6 +454,25 @@ public sealed class Generator
         chosen.Sort((a, b) => a.Id.CompareTo(b.Id));
         return (chosen.Select(c => _bank.Entries[c.Id]).ToList(), chosen.Select(c => c.Cost).ToArray());
     }
+
+    /// <summary>How much a crossword would rather not take the word: its reuse so far, difficulty and overuse.</summary>
+    private double Reluctance(CrosswordSpec spec, int id, int[] usage) =>
+        usage[id] + DifficultyBias(spec, _easy[id]) + Overuse(usage[id]);
+
+    /// <summary>
+    /// Uses from which a word is held back: a little below the set's limit, because crosswords laid out
+    /// side by side can't see each other's choice.
+    /// </summary>
+    public const int OveruseFrom = ContentRules.MaxAnswerUses - 2;
+
+    /// <summary>
+    /// A steep surcharge per use from <see cref="OveruseFrom"/> on. Reuse alone ranks a word against the
+    /// others of its length, but the few easy short words and the long ones that dense boards want keep
+    /// coming back; this makes a worn word yield even to rarer or harder ones.
+    /// </summary>
+    private static double Overuse(int uses) => uses < OveruseFrom ? 0 : OverusePenalty * (uses - OveruseFrom + 1);
+
+    private const double OverusePenalty = 2;
 
     /// <summary>Early Classic chapters lean on everyday words; the last ones save those for others.</summary>
     private static double DifficultyBias(CrosswordSpec spec, bool easy)

@@ -168,4 +168,19 @@ public class CrosswordValidatorTests
         var some = Everywhere(Grid(Base)).Take(100).ToDictionary();
         Assert.DoesNotContain(CrosswordValidator.ValidateFiles(some, Bank).SetMessages, m => m.Contains("cross only one", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void No_answer_may_appear_in_more_than_seven_crosswords_of_the_set()
+    {
+        var bytes = CrosswordXml.Write(Grid(Base));
+        var paths = ContentRules.AllCrosswords().Where(c => c.Mode == Mode.Relax).Select(c => ContentRules.RelativePath(c.Mode, c.Index)).ToList();
+
+        var seven = paths.Take(ContentRules.MaxAnswerUses).ToDictionary(p => p, _ => bytes);
+        Assert.DoesNotContain(CrosswordValidator.ValidateFiles(seven, Bank).SetMessages, m => m.Contains("crosswords, more than", StringComparison.Ordinal));
+
+        var eight = paths.Take(ContentRules.MaxAnswerUses + 1).ToDictionary(p => p, _ => bytes);
+        var set = CrosswordValidator.ValidateFiles(eight, Bank).SetMessages;
+        Assert.Contains("TALI appears in 8 crosswords, more than 7", set);
+        Assert.Equal(Base.Length, set.Count(m => m.Contains("appears in 8 crosswords", StringComparison.Ordinal)));
+    }
 }
