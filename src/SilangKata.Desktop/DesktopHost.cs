@@ -263,6 +263,8 @@ internal sealed class DesktopHost
         overlay.Run(engine, fit.WindowSize, dt);
     }
 
+    static Key heldTab = Key.Tab;
+
     static void ReadInput(Engine engine, CanvasFit fit, PointerTracker pointer)
     {
         // Raylib reports a touch as the first touch point; on the desktop it mirrors the mouse.
@@ -282,7 +284,15 @@ internal sealed class DesktopHost
         var keys = KeyMap.Keys;
         for (var i = 0; i < keys.Count; i++)
         {
-            var (key, game) = keys[i];
+            var (key, plain) = keys[i];
+            var game = plain;
+            if (plain == Key.Tab)
+            {
+                // Shift+Tab is a key of its own; its release is the one its press was.
+                if (Raylib.IsKeyPressed(key))
+                    heldTab = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab;
+                game = heldTab;
+            }
             if (Raylib.IsKeyPressed(key)) engine.KeyDown(game);
             if (Raylib.IsKeyReleased(key)) engine.KeyUp(game);
         }

@@ -9,9 +9,8 @@ using RlColor = Raylib_cs.Color;
 namespace SilangKata.Desktop;
 
 /// <summary>
-/// Draws the object tree onto the window: parents before children, siblings in creation order (the order of
-/// <see cref="Engine.ActiveObjects"/>), with fade groups multiplying alpha downwards and scroll areas clipping
-/// their children.
+/// Draws the object tree onto the window by playing back its draw list (parents before children, siblings in
+/// creation order, fade groups multiplied down, scroll areas clipping their children).
 /// </summary>
 internal sealed class Renderer(FontCache fonts, TextureCache textures)
 {
@@ -19,22 +18,56 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
     const float PressedShade = 0.82f;
 
     readonly List<ScreenRect> clips = [];
+    readonly DrawList list = new();
     CanvasFit fit;
-    Button? pressed;
     RlColor clearColor;
     bool painted;
 
-    /// <summary>Draws the tree over a window just cleared to <paramref name="cleared"/>.</summary>
+    /// <summary>The draw list of the last frame drawn.</summary>
+    public DrawList List => list;
+
+    /// <summary>Draws the tree over a window just cleared to <paramref name="cleared"/>: its draw list, played back.</summary>
     public void Draw(Engine engine, CanvasFit canvasFit, RlColor cleared)
     {
         fit = canvasFit;
-        pressed = engine.PressedButton;
         clearColor = cleared;
         painted = false;
         fonts.BeginFrame();
+        list.Build(engine);
+        Execute(list);
+    }
+
+    void Execute(DrawList commands)
+    {
         clips.Clear();
-        var canvas = new RectF(0, 0, engine.CanvasSize.X, engine.CanvasSize.Y);
-        DrawTree(engine.Root, canvas, 1f);
+        // Inside a clip with nothing left to show, everything up to its end is skipped.
+        var hiddenDepth = 0;
+        foreach (ref readonly var c in commands.Commands)
+        {
+            switch (c.kind)
+            {
+                case DrawKind.PushClip:
+                    // Clips inside an empty one are never pushed; the empty one itself is.
+                    if (hiddenDepth > 0) hiddenDepth++;
+                    else if (PushClip(fit.ToScreen(c.rect)).IsEmpty) hiddenDepth = 1;
+                    break;
+                case DrawKind.PopClip:
+                    if (hiddenDepth > 1) { hiddenDepth--; break; }
+                    hiddenDepth = 0;
+                    PopClip();
+                    break;
+                case DrawKind.Image when hiddenDepth == 0:
+                    DrawImage(c.image!, Placement(c, fit), c.alpha, c.pressed, c.scale);
+                    break;
+                case DrawKind.Ring when hiddenDepth == 0:
+                    painted = true;
+                    DrawOutline(fit.ToScreen(c.rect), c.radius * fit.Scale, MathF.Max(1, c.width * fit.Scale), ToRaylib(c.color, c.alpha));
+                    break;
+                case DrawKind.Text when hiddenDepth == 0:
+                    DrawLabel(c.label!, fit.ToScreen(c.rect), c.alpha, c.scale);
+                    break;
+            }
+        }
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -42,48 +75,16 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         }
     }
 
-    // Walks the tree in the same order as Engine.ActiveObjects, which lets clipping end after the last child.
-    void DrawTree(UiObject o, RectF parentRect, float alpha)
-    {
-        if (!o.ActiveSelf) return;
-        var rect = o.Parent == null ? parentRect : o.Rect.Compute(parentRect);
-        if (o.GetComponent<FadeGroup>() is { } group) alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (!(alpha > 0)) return;
-        var screen = fit.ToScreen(rect);
-
-        // By index: a foreach over the read-only lists would allocate an enumerator for every object.
-        var components = o.Components;
-        for (var k = 0; k < components.Count; k++)
-        {
-            switch (components[k])
-            {
-                case Image image:
-                    DrawImage(image, screen, alpha, pressed != null && pressed.gameObject == o);
-                    break;
-                case TextLabel label:
-                    DrawLabel(label, screen, alpha);
-                    break;
-            }
-        }
-
-        var children = o.Children;
-        if (children.Count == 0) return;
-        var clipped = o.GetComponent<ScrollArea>() != null;
-        if (clipped && PushClip(screen).IsEmpty)
-        {
-            PopClip();
-            return;
-        }
-        for (var k = 0; k < children.Count; k++) DrawTree(children[k], rect, alpha);
-        if (clipped) PopClip();
-    }
+    /// <summary>Where a command lands on the screen: a cover spans the whole window, the rest follow the canvas.</summary>
+    internal static ScreenRect Placement(in DrawCommand c, CanvasFit fit) =>
+        c.coversWindow ? new ScreenRect(0, 0, fit.WindowSize.X, fit.WindowSize.Y) : fit.ToScreen(c.rect);
 
     // ---- images ------------------------------------------------------------------------------------------
 
-    void DrawImage(Image image, ScreenRect r, float alpha, bool isPressed)
+    void DrawImage(Image image, ScreenRect r, float alpha, bool isPressed, float zoom)
     {
         if (r.IsEmpty) return;
-        var scale = fit.Scale;
+        var scale = fit.Scale * zoom;
         var radius = MathF.Max(0, image.cornerRadius * scale);
         var color = image.color;
         if (isPressed) color = color with { r = color.r * PressedShade, g = color.g * PressedShade, b = color.b * PressedShade };
@@ -219,11 +220,11 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
 
     float Measure(string text, float size) => Raylib.MeasureTextEx(measureFont, text, size, 0).X;
 
-    void DrawLabel(TextLabel label, ScreenRect r, float alpha)
+    void DrawLabel(TextLabel label, ScreenRect r, float alpha, float zoom)
     {
         if (string.IsNullOrEmpty(label.text) || !(label.color.a * alpha > 0) || !(label.fontSize > 0)) return;
         fonts.Require(label.font, label.text);
-        var scale = fit.Scale;
+        var scale = fit.Scale * zoom;
         var px = label.fontSize * scale;
         var reference = fonts.Get(label.font, px);
         var layout = layouts.GetOrCreateValue(label);

@@ -70,8 +70,8 @@ internal static class ScriptParser
             {
                 var parts = Words(rest);
                 // Names only: the enum parser would also take numbers.
-                if (parts.Length != 1 || !parts[0].All(char.IsAsciiLetter) || !Keys.TryParse(parts[0], out var key))
-                    throw Bad("key needs one key name: ESCAPE, BACKSPACE, ENTER, TAB, SPACE, A to Z, LEFT, RIGHT, UP or DOWN");
+                if (parts.Length != 1 || !parts[0].All(ch => char.IsAsciiLetter(ch) || ch == '+') || !Keys.TryParse(parts[0], out var key))
+                    throw Bad("key needs one key name: ESCAPE, BACKSPACE, ENTER, TAB, SHIFT+TAB, SPACE, A to Z, LEFT, RIGHT, UP, DOWN, PAGEUP, PAGEDOWN, HOME or END");
                 return c with { Verb = ScriptVerb.Key, Key = key };
             }
             case "wait":

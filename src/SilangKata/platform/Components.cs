@@ -39,6 +39,8 @@ public sealed class Image : Component
     public Color outlineColor = Color.Clear;
     /// <summary>Whether the image catches pointer events (a panel that blocks what lies under it).</summary>
     public bool raycastTarget;
+    /// <summary>Drawn over the whole window, letterbox bars included (the backdrop of a pop-up, an advert).</summary>
+    public bool coversWindow;
 }
 
 public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
@@ -62,6 +64,15 @@ public sealed class TextLabel : Component
     public bool raycastTarget;
 }
 
+/// <summary>
+/// Draws the object and everything on it larger or smaller about its centre, text included, without moving
+/// its layout: for a moment of feedback (a solved answer's squares pulse). Hit-testing ignores it.
+/// </summary>
+public sealed class Zoom : Component
+{
+    public float scale = 1f;
+}
+
 /// <summary>A click is a press and a release on the same button.</summary>
 public sealed class Button : Component
 {
@@ -81,6 +92,11 @@ public sealed class Button : Component
 public sealed class KeyHandler : Component
 {
     public Action<Key>? onKey;
+    /// <summary>
+    /// Whether Tab, the arrows, Enter and Space move and press a focus ring over the screen's buttons before
+    /// they reach <see cref="onKey"/>; a screen with keys of its own for them (the board) turns this off.
+    /// </summary>
+    public bool navigation = true;
 }
 
 /// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>

@@ -22,10 +22,17 @@ public sealed class Engine
     readonly Queue<InputEvent> inputQueue = new();
     readonly HashSet<Key> keysDown = [];
     readonly HashSet<Key> keysUp = [];
+    /// <summary>The screen that was topmost when each held key went down: only it may take the release.</summary>
+    readonly Dictionary<Key, KeyHandler?> keyOwners = [];
     string? sceneToLoad;
     bool loadingScene;
 
     public GameClock Clock { get; } = new();
+    /// <summary>The keyboard's focus ring over the buttons of the topmost screen.</summary>
+    public FocusNavigator Focus { get; }
+    /// <summary>The ring's colours: its band and the thin edge that keeps it visible on any background.</summary>
+    public Color focusRingColor = new(0.93f, 0.69f, 0.23f);
+    public Color focusRingEdge = new(0.36f, 0.24f, 0.17f);
     public TaskRunner Tasks { get; }
     public UiObject Root { get; }
     public Vector2 CanvasSize { get; private set; }
@@ -40,6 +47,7 @@ public sealed class Engine
     public Engine(Vector2 canvasSize)
     {
         Tasks = new TaskRunner(Clock);
+        Focus = new FocusNavigator(this);
         CanvasSize = canvasSize;
         Root = new UiObject("Canvas");
         Root.AddComponent<Canvas>();
@@ -209,6 +217,39 @@ public sealed class Engine
     Vector2 pressStart, lastPointer;
     bool dragging;
     double lastDragTime;
+    /// <summary>Screens on their way out: still drawn fading, and still catching presses aimed at them.</summary>
+    readonly List<Transition> closing = [];
+
+    internal void Closed(Transition t)
+    {
+        if (!closing.Contains(t)) closing.Add(t);
+    }
+
+    /// <summary>The screens being drawn on their way out, topmost last.</summary>
+    public IReadOnlyList<Transition> ClosingScreens => closing;
+
+    /// <summary>Whether any screen is still coming in or going (input to it is off meanwhile).</summary>
+    public bool TransitionsMoving
+    {
+        get
+        {
+            if (closing.Count > 0) return true;
+            foreach (var c in components)
+                if (c is Transition { Showing: true } t && t.gameObject.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
+
+    bool OnClosingScreen(Vector2 p)
+    {
+        foreach (var t in closing)
+            if (t.Closing && !t.gameObject.Destroyed && t.rectTransform.canvasRect.Contains(p)) return true;
+        return false;
+    }
+
+    /// <summary>Where a screen that a click closed lay, and the frame it closed in (see <see cref="HandlePointer"/>).</summary>
+    RectF closedCover;
+    long closedCoverFrame = -1;
 
     /// <summary>The button under a press that has not been released yet (for the pressed look).</summary>
     public Button? PressedButton => dragging ? null : pressedButton;
@@ -219,10 +260,16 @@ public sealed class Engine
         {
             case EventKind.Down:
             {
+                Focus.Clear();
                 pressedButton = null;
                 dragArea = null;
                 dragging = false;
                 pressStart = lastPointer = e.position;
+                // A second press queued in the frame a click closed a screen was aimed at that screen:
+                // it must not land on what the screen covered.
+                if (closedCoverFrame == Clock.frameCount && closedCover.Contains(e.position)) return;
+                // So is a press on a screen still fading out: it belongs to that screen, not to what it uncovers.
+                if (OnClosingScreen(e.position)) return;
                 var target = InputRouter.Route(Root, e.position);
                 if (target == null) return;
                 InputRouter.Find<PressHandler>(target)?.onPointerDown?.Invoke();
@@ -259,7 +306,15 @@ public sealed class Engine
                 if (button == null || wasDragging) return;
                 var target = InputRouter.Route(Root, e.position);
                 if (target != null && InputRouter.Find<Button>(target) == button && button.gameObject.ActiveInHierarchy)
+                {
+                    var cover = InputRouter.TopmostKeyHandler(Root);
                     button.Click();
+                    if (cover != null && !cover.gameObject.ActiveInHierarchy)
+                    {
+                        closedCover = cover.rectTransform.canvasRect;
+                        closedCoverFrame = Clock.frameCount;
+                    }
+                }
                 break;
             }
             case EventKind.Wheel:
@@ -284,16 +339,28 @@ public sealed class Engine
         try
         {
             Clock.Advance(deltaTime);
+            closing.RemoveAll(t => !t.Closing || t.gameObject.Destroyed);
             keysDown.Clear();
             keysUp.Clear();
             while (inputQueue.Count > 0)
             {
                 var e = inputQueue.Dequeue();
-                if (e.kind == EventKind.KeyDown) keysDown.Add(e.key);
+                if (e.kind == EventKind.KeyDown)
+                {
+                    keysDown.Add(e.key);
+                    keyOwners[e.key] = InputRouter.KeyTarget(Root);
+                }
                 else if (e.kind == EventKind.KeyUp)
                 {
                     keysUp.Add(e.key);
-                    InputRouter.KeyTarget(Root)?.onKey?.Invoke(e.key);
+                    // A key acts on release, and only on the screen it went down on: a screen that the key
+                    // (or anything else) opened in between never takes it, so the key that opens a screen
+                    // cannot close it too.
+                    var owner = keyOwners.GetValueOrDefault(e.key);
+                    keyOwners.Remove(e.key);
+                    var target = InputRouter.KeyTarget(Root);
+                    if (target != null && target == owner && !(target.navigation && Focus.Handle(target, e.key)))
+                        target.onKey?.Invoke(e.key);
                 }
                 else HandlePointer(e);
             }

@@ -4,6 +4,8 @@ public enum Key
 {
     None,
     Escape, Backspace, Enter, Tab, Space,
+    /// <summary>Tab with Shift held.</summary>
+    BackTab,
     Left, Right, Up, Down,
     PageUp, PageDown, Home, End,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
@@ -21,6 +23,11 @@ public static class Keys
     {
         key = Key.None;
         if (name.Length == 0) return false;
+        if (string.Equals(name, "SHIFT+TAB", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.BackTab;
+            return true;
+        }
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 }

@@ -63,7 +63,8 @@ public static class InputRouter
         return top == null || IsBlocked(top.gameObject) ? null : top;
     }
 
-    static KeyHandler? TopmostKeyHandler(UiObject o)
+    /// <summary>The topmost active key handler, whether or not input is switched off above it.</summary>
+    public static KeyHandler? TopmostKeyHandler(UiObject o)
     {
         if (!o.ActiveSelf) return null;
         for (var i = o.Children.Count - 1; i >= 0; i--)
@@ -71,11 +72,14 @@ public static class InputRouter
         return o.GetComponent<KeyHandler>();
     }
 
-    /// <summary>Whether a fade group on the element or above it has input switched off.</summary>
+    /// <summary>Whether a fade group on the element or above it has input switched off, or it is still coming in.</summary>
     public static bool IsBlocked(UiObject o)
     {
         for (var a = o; a != null; a = a.Parent)
+        {
             if (a.GetComponent<FadeGroup>() is { takesInput: false }) return true;
+            if (a.GetComponent<Transition>() is { Showing: true }) return true;
+        }
         return false;
     }
 

@@ -48,7 +48,14 @@ public sealed class UiObject
         }
     }
 
-    public void SetActive(bool active) => activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active) return;
+        var wasShown = ActiveInHierarchy;
+        activeSelf = active;
+        foreach (var c in components)
+            if (c is Transition t) t.ActiveChanged(active, wasShown);
+    }
 
     public void SetParent(UiObject parent)
     {

@@ -31,10 +31,20 @@ public sealed class Cell : Component
     public void ClearCell()
     {
         cellText.gameObject.SetActive(false);
-        Image.color = Theme.CellIdle;
+        Paint(Theme.CellIdle, Theme.CellLetter);
     }
 
-    public void SelectCell() => Image.color = isRevealed ? Theme.CellSelectedRevealed : Theme.CellSelected;
+    public void SelectCell()
+    {
+        if (isRevealed) Paint(Theme.CellSelectedRevealed, Theme.CellLetterLight);
+        else Paint(Theme.CellSelected, Theme.CellLetter);
+    }
+
+    void Paint(Color square, Color letter)
+    {
+        Image.color = square;
+        cellText.color = letter;
+    }
 
     public void SetText(char letter)
     {
@@ -47,7 +57,7 @@ public sealed class Cell : Component
     {
         isRevealed = true;
         var selected = gameCrosswordController.selectedQuestion;
-        if (selected >= 0 && (selected == acrossId || selected == downId)) Image.color = Theme.CellSelectedRevealed;
+        if (selected >= 0 && (selected == acrossId || selected == downId)) Paint(Theme.CellSelectedRevealed, Theme.CellLetterLight);
         cellText.text = correctLetter.ToString();
         cellText.gameObject.SetActive(true);
     }

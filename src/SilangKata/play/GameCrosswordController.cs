@@ -20,6 +20,9 @@ public sealed class GameCrosswordController : Component
     public UiObject crosswordBoard = null!;
     public UiObject cellTemplate = null!;
     public UiObject questionSolvedRewardTemplate = null!;
+    public UiObject cursorTemplate = null!;
+    /// <summary>The mark on the next square to fill in the selected answer.</summary>
+    public UiObject? cursor;
     public GameMode gameMode;
     public int categoryId;
     public int id;
@@ -99,6 +102,8 @@ public sealed class GameCrosswordController : Component
         }
 
         cells = new Dictionary<int, Cell>(size * size);
+        answerOrder.Clear();
+        keySquare = -1;
         Panel.Init();
 
         var w = 0.96f * crossword.Rect.width;
@@ -118,6 +123,13 @@ public sealed class GameCrosswordController : Component
         foreach (var q in questions) GenerateCells(q);
         for (var i = spareCells.Count - 1; i >= nextSpareCell; i--) spareCells[i].Destroy();
         spareCells.Clear();
+        cursorTemplate.Rect.sizeDelta = new Vector2(cellSize, cellSize);
+        if (cursorTemplate.GetComponent<Image>() is { } frame)
+        {
+            frame.cornerRadius = cellSize * 0.16f;
+            frame.outlineWidth = MathF.Max(3, cellSize * 0.07f);
+        }
+        cursor = cursorTemplate.Clone(crosswordBoard, "Cursor");
         questionSolvedReward = questionSolvedRewardTemplate.Clone(crosswordBoard, "Reward");
         questionSolvedReward.SetActive(false);
         selectedQuestion = -1;
@@ -175,7 +187,25 @@ public sealed class GameCrosswordController : Component
         foreach (var c in cells.Values) c.ClearCell();
         if (selectedQuestion >= 0)
             foreach (var x in questions[selectedQuestion].cellIds) cells[x].SelectCell();
+        RevealProgress();
+        UpdateCursor();
+    }
 
+    /// <summary>Puts the cursor on the first empty square of the selected answer, or hides it.</summary>
+    public void UpdateCursor()
+    {
+        if (cursor == null) return;
+        Cell? next = null;
+        if (selectedQuestion >= 0 && selectedQuestion < questions.Count)
+            foreach (var x in questions[selectedQuestion].cellIds)
+                if (!cells[x].cellText.gameObject.ActiveSelf) { next = cells[x]; break; }
+        cursor.SetActive(next != null);
+        if (next != null) cursor.Rect.anchoredPosition = next.rectTransform.anchoredPosition;
+    }
+
+    /// <summary>The squares that the mode's progress records as known show their letters.</summary>
+    void RevealProgress()
+    {
         switch (gameMode)
         {
             case GameMode.CLASSIC:
@@ -333,11 +363,134 @@ public sealed class GameCrosswordController : Component
         }
     }
 
-    /// <summary>The board's keys: letters type, backspace takes the last typed letter back, the back key steps back.</summary>
+    /// <summary>
+    /// The board's keys: letters type and backspace takes the last typed letter back; Tab and Shift+Tab pick
+    /// the next and previous answer still open, the arrows the nearest square that way, Enter and Space turn
+    /// a crossing square's answer from across to down and back; the back key steps back. An answer solved
+    /// from the keyboard hands over to the next open one.
+    /// </summary>
     public void OnKey(Key key)
     {
-        if (key == Keys.Back) mainManager.BackButtonClicked();
-        else Panel.TypeKey(key);
+        switch (key)
+        {
+            case Keys.Back: mainManager.BackButtonClicked(); return;
+            case Key.Tab: SelectOpenAnswer(+1); return;
+            case Key.BackTab: SelectOpenAnswer(-1); return;
+            case Key.Left or Key.Right or Key.Up or Key.Down: MoveSelection(key); return;
+            case Key.Enter or Key.Space: SwitchDirection(); return;
+        }
+        var before = selectedQuestion;
+        Panel.TypeKey(key);
+        if (before >= 0 && selectedQuestion < 0 && IsAnswered(before) && !mainManager.gameCompleteController.complete.ActiveSelf)
+            SelectOpenAnswer(+1, before);
+    }
+
+    // ---- keyboard selection ----
+
+    /// <summary>The square the arrows last moved to, while it lies in the selected answer.</summary>
+    int keySquare = -1;
+    readonly List<int> answerOrder = [];
+
+    /// <summary>Every square of the answer shows its letter: nothing is left to fill.</summary>
+    bool IsAnswered(int question)
+    {
+        foreach (var x in questions[question].cellIds)
+            if (!cells[x].isRevealed) return false;
+        return true;
+    }
+
+    /// <summary>Answers in reading order of their first square, across before down.</summary>
+    List<int> AnswerOrder()
+    {
+        if (answerOrder.Count == questions.Count) return answerOrder;
+        answerOrder.Clear();
+        for (var i = 0; i < questions.Count; i++) answerOrder.Add(i);
+        answerOrder.Sort((a, b) =>
+        {
+            var (qa, qb) = (questions[a], questions[b]);
+            if (qa.pos != qb.pos) return qa.pos.CompareTo(qb.pos);
+            return qb.isAcross.CompareTo(qa.isAcross);
+        });
+        return answerOrder;
+    }
+
+    /// <summary>Selects the next (or previous) answer still open after <paramref name="from"/> (the selected one by default).</summary>
+    void SelectOpenAnswer(int step, int from = -2)
+    {
+        if (from == -2) from = selectedQuestion;
+        var order = AnswerOrder();
+        if (order.Count == 0) return;
+        var start = from >= 0 ? order.IndexOf(from) : step > 0 ? -1 : order.Count;
+        for (var k = 1; k <= order.Count; k++)
+        {
+            var i = start + step * k;
+            var q = order[((i % order.Count) + order.Count) % order.Count];
+            if (q == from || IsAnswered(q)) continue;
+            keySquare = -1;
+            SelectQuestion(q);
+            return;
+        }
+    }
+
+    /// <summary>The square the keyboard stands on: where the arrows went, or where the next letter goes.</summary>
+    int CurrentSquare()
+    {
+        if (selectedQuestion < 0) return -1;
+        var ids = questions[selectedQuestion].cellIds;
+        if (keySquare >= 0 && Array.IndexOf(ids, keySquare) >= 0) return keySquare;
+        foreach (var x in ids)
+            if (!cells[x].cellText.gameObject.ActiveSelf) return x;
+        return ids[0];
+    }
+
+    static RectF GridRect(int square, int size) => new(square % size, -(square / size), 1, 1);
+
+    void MoveSelection(Key key)
+    {
+        var from = CurrentSquare();
+        if (from < 0)
+        {
+            SelectOpenAnswer(+1);
+            return;
+        }
+        var dir = key switch
+        {
+            Key.Left => new Vector2(-1, 0),
+            Key.Right => new Vector2(1, 0),
+            Key.Up => new Vector2(0, 1),
+            _ => new Vector2(0, -1),
+        };
+        var origin = GridRect(from, size);
+        var best = -1;
+        var bestScore = float.MaxValue;
+        foreach (var x in cells.Keys)
+        {
+            if (x == from) continue;
+            var score = FocusNavigator.DirectionalScore(origin, GridRect(x, size), dir);
+            if (score < bestScore || (score == bestScore && x < best))
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        if (best < 0) return;
+        var cell = cells[best];
+        var horizontal = dir.X != 0;
+        var question = horizontal ? (cell.acrossId >= 0 ? cell.acrossId : cell.downId) : (cell.downId >= 0 ? cell.downId : cell.acrossId);
+        // Staying on the way the selected answer runs when the square lies in it.
+        if (selectedQuestion >= 0 && (cell.acrossId == selectedQuestion || cell.downId == selectedQuestion)) question = selectedQuestion;
+        SelectQuestion(question);
+        keySquare = best;
+    }
+
+    void SwitchDirection()
+    {
+        var square = CurrentSquare();
+        if (square < 0) return;
+        var cell = cells[square];
+        if (cell.acrossId < 0 || cell.downId < 0) return;
+        SelectQuestion(selectedQuestion == cell.acrossId ? cell.downId : cell.acrossId);
+        keySquare = square;
     }
 
     // ---- letter entry ----
@@ -349,12 +502,17 @@ public sealed class GameCrosswordController : Component
             var cell = cells[x];
             if (cell.cellText.gameObject.ActiveSelf) continue;
             cell.SetText(letter);
+            UpdateCursor();
             CheckAnswer();
             return;
         }
     }
 
-    public void DeleteLetter(char letter) => Panel.DeselectLetter(letter);
+    public void DeleteLetter(char letter)
+    {
+        Panel.DeselectLetter(letter);
+        UpdateCursor();
+    }
 
     /// <summary>Takes back the last typed letter of the selected answer (the keyboard's backspace).</summary>
     public void TakeBackLastLetter()
@@ -400,17 +558,36 @@ public sealed class GameCrosswordController : Component
         {
             CloudVariables.AddCoins(2);
             mainManager.mainTopBarController.SetContent();
-            var ids = question.cellIds;
-            var start = question.isAcross ? ids[ids.Length / 2] : ids[0];
             if (questionSolvedReward != null)
-                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, cells[start].rectTransform.anchoredPosition);
+                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, RewardPosition(question));
         }
+        mainManager.uiAnimation.SolvedPulse(SquaresOf(question));
         AudioManager.instance?.PlaySolvedClip();
 
         selectedQuestion = -1;
         UpdateAllCells();
         Panel.SetContent(id, null);
         CheckComplete();
+    }
+
+    /// <summary>Where the reward label starts: centred on the answer, kept inside the board.</summary>
+    internal Vector2 RewardPosition(Question question)
+    {
+        var ids = question.cellIds;
+        var first = cells[ids[0]].rectTransform.anchoredPosition;
+        var last = cells[ids[^1]].rectTransform.anchoredPosition;
+        var centre = (first + last) / 2 + new Vector2(cellSize / 2, -cellSize / 2);
+        var board = crosswordBoard.Rect.sizeDelta;
+        var half = questionSolvedRewardTemplate.Rect.sizeDelta / 2;
+        var x = board.X < 2 * half.X ? board.X / 2 : Math.Clamp(centre.X, half.X, board.X - half.X);
+        return new Vector2(x, centre.Y);
+    }
+
+    Zoom[] SquaresOf(Question question)
+    {
+        var zooms = new Zoom[question.cellIds.Length];
+        for (var k = 0; k < zooms.Length; k++) zooms[k] = cells[question.cellIds[k]].gameObject.GetComponent<Zoom>()!;
+        return zooms;
     }
 
     public void CheckComplete()

@@ -1,6 +1,7 @@
 using SilangKata.Menus;
 using SilangKata.Platform;
 using SilangKata.Progress;
+using SilangKata.Scene;
 using SilangKata.Services;
 
 namespace SilangKata.Play;
@@ -54,7 +55,50 @@ public sealed class GameHintsController : Component
             else if (Board.size < 13 && Panel.question!.answerLetters.Length > 11) removeButton.SetActive(false);
             else SetContentByMode();
         }
-        watchAdButton.SetActive(Ads?.AdAvailabilityCheck() ?? false);
+        // The video is always offered: while the advert SDK is still loading it waits, greyed out.
+        watchAdButton.SetActive(true);
+        ShowVideoState(Ads?.RewardedVideoReady ?? false);
+        Stack();
+    }
+
+    /// <summary>Gap between the options of the panel, and its margins above and below them.</summary>
+    const float Gap = 30, Top = 250, Bottom = 70;
+
+    /// <summary>The shown options stacked under the title without holes; the card fits them.</summary>
+    void Stack()
+    {
+        var y = -Top;
+        foreach (var o in (ReadOnlySpan<UiObject>)[notEnoughCoinsText, revealButton, removeButton, watchAdButton])
+        {
+            if (!o.ActiveSelf) continue;
+            o.Rect.anchoredPosition = o.Rect.anchoredPosition with { Y = y };
+            y -= o.Rect.sizeDelta.Y + Gap;
+        }
+        hintsPanel.Rect.sizeDelta = hintsPanel.Rect.sizeDelta with { Y = -y - Gap + Bottom };
+    }
+
+    bool videoReadyShown;
+
+    /// <summary>The video option's look: ready to press, or waiting for the advert to load.</summary>
+    void ShowVideoState(bool ready)
+    {
+        videoReadyShown = ready;
+        if (watchAdButton.GetComponent<Button>() is { } b) b.interactable = ready;
+        if (watchAdButton.GetComponent<Image>() is { } img) img.color = ready ? Theme.Green : Theme.TextSoft;
+        if (watchAdButton.Find("Label")?.GetComponent<TextLabel>() is { } label) label.text = ready ? VIDEO_READY : VIDEO_LOADING;
+        // The pill keeps the reward in sight; its coins turn into an hourglass while the video loads.
+        if (watchAdButton.FindPath("Cost/Icon")?.GetComponent<TextLabel>() is { } icon) icon.text = ready ? Theme.Icons.Coins : Theme.Icons.Hourglass;
+    }
+
+    public const string VIDEO_READY = "Tonton video";
+    public const string VIDEO_LOADING = "Memuat video…";
+
+    protected internal override void Update()
+    {
+        // The advert may finish loading while the panel is open.
+        if (!hintsPanel.ActiveSelf || !watchAdButton.ActiveSelf) return;
+        var ready = Ads?.RewardedVideoReady ?? false;
+        if (ready != videoReadyShown) ShowVideoState(ready);
     }
 
     public void SetContentByMode()

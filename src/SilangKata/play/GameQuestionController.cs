@@ -17,6 +17,11 @@ public sealed class GameQuestionController : Component
     public MainManager mainManager = null!;
     public UiObject questionPanel = null!;
     public TextLabel questionText = null!;
+    /// <summary>The tab on the clue card naming the selected answer's direction.</summary>
+    public UiObject direction = null!;
+    public TextLabel directionText = null!;
+    public const string ACROSS = "Mendatar";
+    public const string DOWN = "Menurun";
     public UiObject possibleLetters = null!;
     public UiObject letterTemplate = null!;
     public UiObject hintsButtonTemplate = null!;
@@ -76,11 +81,13 @@ public sealed class GameQuestionController : Component
     {
         this.question = question;
         possibleLetters.DestroyChildren();
+        direction.SetActive(question != null);
         if (question == null)
         {
             questionText.text = PROMPT;
             return;
         }
+        directionText.text = question.isAcross ? ACROSS : DOWN;
         questionText.text = question.question;
         var board = Board;
 

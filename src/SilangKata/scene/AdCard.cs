@@ -11,7 +11,11 @@ internal static class AdCard
     {
         var sdk = services.AddComponent<LocalAdSdk>();
         var card = Ui.Stretch("Advert", root);
-        Ui.Fill(card, Theme.BrownDark, blocks: true);
+        Ui.Cover(card, Theme.BrownDark);
+        var fade = card.AddComponent<Transition>();
+        fade.rise = 0;
+        fade.showSeconds = 0.25f;
+        fade.solidCover = true;
         card.AddComponent<KeyHandler>().onKey = sdk.OnKey;
         var tag = Ui.Fixed("Tag", card, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(40, -40), new Vector2(170, 64));
         Ui.Fill(tag, Theme.Gold, 32);

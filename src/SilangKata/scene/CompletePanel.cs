@@ -11,8 +11,10 @@ internal static class CompletePanel
     public static void Build(UiObject main, MainManager manager)
     {
         var complete = Ui.Stretch("Complete", main);
-        complete.AddComponent<FadeGroup>().alpha = 0;
-        Ui.Fill(complete, Theme.Shade, blocks: true);
+        // Opaque while it slides in (the show slide moves it); it fades out when it goes.
+        complete.AddComponent<FadeGroup>();
+        Ui.Cover(complete);
+        complete.AddComponent<Transition>().animateShow = false;
         var controller = complete.AddComponent<GameCompleteController>();
         controller.mainManager = manager;
         controller.complete = complete;

@@ -2,6 +2,7 @@ using System.Numerics;
 using SilangKata.Menus;
 using SilangKata.Platform;
 using SilangKata.Play;
+using SilangKata.Presentation;
 
 namespace SilangKata.Scene;
 
@@ -17,6 +18,7 @@ internal static class GameScreen
 
         // The board area between the top bar and the clue panel.
         var crossword = Ui.Stretch("Crossword", game, bottom: (MainScene.QuestionPanelHeight + 24) * fit, top: MainScene.TopBarHeight);
+        Ui.ScreenTransition(crossword);
         var header = Ui.Node("Header", crossword);
         header.Rect.Region(0, 0.86f, 1, 1);
         Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked);
@@ -34,7 +36,11 @@ internal static class GameScreen
         board.crosswordBoard = boardObject;
         board.cellTemplate = CellTemplate();
         board.questionSolvedRewardTemplate = RewardTemplate();
-        crossword.AddComponent<KeyHandler>().onKey = board.OnKey;
+        board.cursorTemplate = CursorTemplate();
+        // The board has its own keys for Tab, the arrows, Enter and Space.
+        var keys = crossword.AddComponent<KeyHandler>();
+        keys.onKey = board.OnKey;
+        keys.navigation = false;
         manager.gameCrosswordController = board;
 
         BuildQuestionPanel(game, manager, fit);
@@ -52,13 +58,32 @@ internal static class GameScreen
         var text = Ui.Stretch("Text", cellObject);
         cell.cellText = Ui.Text(text, "", 54, Theme.CellLetter, TextAlign.Center, FontKind.Bold);
         cellObject.AddComponent<PressHandler>().onPointerDown = cell.OnPointerDown;
+        cellObject.AddComponent<Zoom>();
         return cellObject;
+    }
+
+    /// <summary>The mark on the next square to fill: a dark frame with a caret bar, softly blinking.</summary>
+    static UiObject CursorTemplate()
+    {
+        var cursor = Ui.Fixed("Cursor", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(80, 80));
+        cursor.AddComponent<FadeGroup>();
+        cursor.AddComponent<Blink>();
+        var frame = Ui.Fill(cursor, Color.Clear, 12);
+        frame.outlineColor = Theme.BrownDark;
+        frame.outlineWidth = 6;
+        var bar = Ui.Node("Caret", cursor);
+        bar.Rect.Region(0.25f, 0.1f, 0.75f, 0.16f);
+        Ui.Fill(bar, Theme.BrownDark, 4);
+        return cursor;
     }
 
     static UiObject RewardTemplate()
     {
-        var reward = Ui.Fixed("Reward", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(170, 76));
-        Ui.CoinPill(reward, "Pill", "+2", LayoutRect.Center, LayoutRect.Center, Vector2.Zero, new Vector2(170, 76));
+        // Big enough to read at a glance; centred on the solved answer, it rises and fades.
+        var size = new Vector2(280, 120);
+        var reward = Ui.Fixed("Reward", null, LayoutRect.TopLeft, LayoutRect.Center, Vector2.Zero, size);
+        reward.AddComponent<FadeGroup>();
+        Ui.CoinPill(reward, "Pill", "+2", LayoutRect.Center, LayoutRect.Center, Vector2.Zero, size);
         return reward;
     }
 
@@ -67,6 +92,7 @@ internal static class GameScreen
         var panel = Ui.Fixed("Question", game, LayoutRect.BottomCenter, LayoutRect.BottomCenter, Vector2.Zero, new Vector2(0, MainScene.QuestionPanelHeight * fit));
         panel.Rect.anchorMin = new Vector2(0, 0);
         panel.Rect.anchorMax = new Vector2(1, 0);
+        Ui.ScreenTransition(panel);
 
         var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10 * fit), new Vector2(-60, 200 * fit));
         clue.Rect.anchorMin = new Vector2(0, 1);
@@ -74,6 +100,10 @@ internal static class GameScreen
         Ui.Card(clue, Theme.Radius, 4, blocks: false);
         var clueTextBox = Ui.Stretch("Text", clue, 36, 16, 36, 16);
         var clueText = Ui.Text(clueTextBox, "", 46, Theme.Text, TextAlign.Center, FontKind.Regular, wrap: true, autoFit: true);
+        // The direction of the selected answer, as a tab on the card's top edge.
+        var direction = Ui.Fixed("Direction", clue, LayoutRect.TopLeft, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(250, 64));
+        Ui.Fill(direction, Theme.Brown, 32);
+        var directionText = Ui.Label(direction, "Text", "", 40, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
 
         var letters = Ui.Fixed("Letters", panel, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 28 * fit), new Vector2(-60, 292 * fit));
         letters.Rect.anchorMin = new Vector2(0, 0);
@@ -83,6 +113,8 @@ internal static class GameScreen
         controller.mainManager = manager;
         controller.questionPanel = panel;
         controller.questionText = clueText;
+        controller.direction = direction;
+        controller.directionText = directionText;
         controller.possibleLetters = letters;
         controller.letterTemplate = LetterTemplate();
         controller.hintsButtonTemplate = HintsButtonTemplate();

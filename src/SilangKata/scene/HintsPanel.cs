@@ -14,7 +14,8 @@ internal static class HintsPanel
     public static void Build(UiObject main, MainManager manager)
     {
         var hints = Ui.Stretch("Hints", main);
-        Ui.Fill(hints, Theme.Shade, blocks: true);
+        Ui.Cover(hints);
+        hints.AddComponent<Transition>();
         var controller = hints.AddComponent<GameHintsController>();
         controller.mainManager = manager;
         controller.hints = hints;
@@ -32,7 +33,7 @@ internal static class HintsPanel
         controller.removeButton = Option(panel, "Remove", "Hapus huruf lain", Price(CloudVariables.LETTER_REMOVAL_HINT_COST), -440, controller.UseHint2, Theme.Brown);
         controller.watchAdButton = Option(panel, "WatchAd", "Tonton video", "+20", -620, controller.WatchVideo, Theme.Green);
 
-        var notEnough = Ui.Fixed("NotEnoughCoins", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -250), new Vector2(780, 330));
+        var notEnough = Ui.Fixed("NotEnoughCoins", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -250), new Vector2(780, 200));
         Ui.Text(notEnough, "Koinmu belum cukup untuk bantuan. Tonton video untuk mendapat koin tambahan.", 44, Theme.Text, TextAlign.Center, wrap: true, autoFit: true);
         controller.notEnoughCoinsText = notEnough;
         controller.hintsPanel = panel;

@@ -18,6 +18,7 @@ internal static class RewardScreen
     {
         var reward = Ui.Stretch("Reward", main);
         Ui.Fill(reward, Theme.Background, blocks: true);
+        Ui.ScreenTransition(reward);
         var controller = reward.AddComponent<MainRewardController>();
         controller.mainManager = manager;
         controller.reward = reward;

@@ -24,6 +24,8 @@ internal static class SettingsScreen
         var settings = Ui.Stretch("Settings", main);
         settings.AddComponent<FadeGroup>();
         Ui.Fill(settings, Theme.Background, blocks: true);
+        // It slides in by the show path; it fades when it goes.
+        settings.AddComponent<Transition>().animateShow = false;
         var controller = settings.AddComponent<MainSettingsController>();
         controller.mainManager = manager;
         controller.settings = settings;
@@ -136,6 +138,7 @@ internal static class SettingsScreen
     {
         var credits = Ui.Stretch("Credits", settings);
         Ui.Fill(credits, Theme.Background, blocks: true);
+        Ui.ScreenTransition(credits);
 
         var card = Ui.Stretch("Card", credits, left: 50, bottom: 210, right: 50, top: MainScene.TopBarHeight + 30);
         Ui.Card(card);

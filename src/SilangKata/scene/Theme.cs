@@ -30,6 +30,25 @@ public static class Theme
     public static readonly Color CellSelected = new(0.7058824f, 0.5647059f, 0.47058824f);
     public static readonly Color CellSelectedRevealed = new(0.47058824f, 0.3764706f, 0.3137255f);
     public static readonly Color CellLetter = Color.FromBytes(62, 40, 28);
+    /// <summary>Letters on the darkest square are light: dark brown on it would not read.</summary>
+    public static readonly Color CellLetterLight = Cream;
+
+    /// <summary>Every look a lettered square can have: its fill and the colour of its letter.</summary>
+    public static readonly (string state, Color square, Color letter)[] CellStates =
+    [
+        ("idle", CellIdle, CellLetter),
+        ("selected", CellSelected, CellLetter),
+        ("selected revealed", CellSelectedRevealed, CellLetterLight),
+    ];
+
+    /// <summary>WCAG contrast ratio of two opaque colours, 1 to 21.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
 
     public const float Radius = 28f;
     public const float RadiusSmall = 14f;

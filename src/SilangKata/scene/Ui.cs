@@ -88,6 +88,28 @@ internal static class Ui
         return b;
     }
 
+    /// <summary>
+    /// The dimmed backdrop of a pop-up or panel: it catches every press meant for what lies under it and is
+    /// drawn over the whole window, past the canvas's letterbox bars.
+    /// </summary>
+    public static Image Cover(UiObject o, Color? color = null)
+    {
+        var img = Fill(o, color ?? Theme.Shade, blocks: true);
+        img.coversWindow = true;
+        return img;
+    }
+
+    /// <summary>A screen that comes in rising and fading instead of cutting, and fades when it goes.</summary>
+    public static Transition ScreenTransition(UiObject screen)
+    {
+        var t = screen.AddComponent<Transition>();
+        t.rise = 40;
+        t.showSeconds = 0.25f;
+        // The screen it replaces fades out first.
+        t.showDelay = 0.1f;
+        return t;
+    }
+
     /// <summary>The game's card look on an object: a cream panel with rounded corners and a soft brown outline.</summary>
     public static Image Card(UiObject o, float radius = Theme.Radius * 1.6f, float outline = 6, bool blocks = true)
     {
@@ -113,7 +135,8 @@ internal static class Ui
     public static (UiObject overlay, UiObject card) Popup(UiObject parent, string name, Vector2 cardSize, Action onClose, bool closeButton = true)
     {
         var overlay = Stretch(name, parent);
-        Fill(overlay, Theme.Shade, blocks: true);
+        Cover(overlay);
+        overlay.AddComponent<Transition>();
         overlay.AddComponent<KeyHandler>().onKey = k => { if (k == Keys.Back) onClose(); };
         var card = CenteredCard(overlay, "Card", cardSize);
         if (closeButton)
@@ -184,6 +207,10 @@ internal static class Ui
     {
         var screen = Stretch(name, parent);
         screen.AddComponent<FadeGroup>();
+        // The show path slides it in; leaving, it fades rather than cuts.
+        var t = screen.AddComponent<Transition>();
+        t.animateShow = false;
+        t.hideSeconds = 0.1f;
         return screen;
     }
 

@@ -20,6 +20,8 @@ public sealed class AdService : Component, IAdsInitializationListener, IAdsLoadL
     public string _adUnitId = "";
     public string _rewardAdUnitId = "";
     public bool adAvailability;
+    /// <summary>A rewarded video has loaded and has not been shown since.</summary>
+    public bool rewardedLoaded;
 
     /// <summary>The game identifier given to the SDK (a setting).</summary>
     public string gameId = "4817263";
@@ -62,6 +64,9 @@ public sealed class AdService : Component, IAdsInitializationListener, IAdsLoadL
 
     public bool AdAvailabilityCheck() => sdk.isInitialized;
 
+    /// <summary>Whether a rewarded video can be shown at once (the SDK is up and a video has loaded).</summary>
+    public bool RewardedVideoReady => sdk.isInitialized && rewardedLoaded;
+
     public void ShowVideoAd()
     {
         if (!sdk.isInitialized)
@@ -85,6 +90,7 @@ public sealed class AdService : Component, IAdsInitializationListener, IAdsLoadL
             InitializeAds();
             return;
         }
+        rewardedLoaded = false;
         LoadRewardAd();
         sdk.Show(_rewardAdUnitId, this);
     }
@@ -100,7 +106,10 @@ public sealed class AdService : Component, IAdsInitializationListener, IAdsLoadL
     public void OnInitializationFailed(InitializationError error, string message)
         => World.Log.Log("Advertising initialization failed: " + error + " - " + message);
 
-    public void OnAdLoaded(string adUnitId) { }
+    public void OnAdLoaded(string adUnitId)
+    {
+        if (string.Equals(adUnitId, _rewardAdUnitId, StringComparison.Ordinal)) rewardedLoaded = true;
+    }
 
     public void OnAdFailedToLoad(string adUnitId, LoadError error, string message)
         => World.Log.Log("Error loading Ad Unit: " + adUnitId + " - " + error + " - " + message);

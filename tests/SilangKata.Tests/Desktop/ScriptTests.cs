@@ -37,6 +37,14 @@ public class ScriptParserTests
         Assert.Equal("tree.json", script[7].Argument);
     }
 
+    [Fact]
+    public void Shift_tab_is_a_key_of_its_own()
+    {
+        var script = ScriptParser.Parse("key SHIFT+TAB\nkey shift+tab\nkey TAB\n");
+        Assert.Equal([Key.BackTab, Key.BackTab, Key.Tab], script.Select(c => c.Key));
+        Assert.Throws<ScriptException>(() => ScriptParser.Parse("key SHIFT+\n"));
+    }
+
     [Theory]
     [InlineData("clik Main/Back", "unknown command \"clik\"")]
     [InlineData("Click Main/Back", "unknown command \"Click\"")]

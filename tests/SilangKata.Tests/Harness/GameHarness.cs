@@ -148,8 +148,18 @@ public sealed class GameHarness
         Tap(c);
     }
 
+    /// <summary>
+    /// Lets screens that are coming in or going finish first (input to them is off meanwhile), as a player
+    /// waits for a pop-up before pressing its buttons.
+    /// </summary>
+    public void Settle()
+    {
+        for (var i = 0; i < 60 && Engine.TransitionsMoving; i++) Frame();
+    }
+
     public void Tap(Vector2 p)
     {
+        Settle();
         Engine.PointerDown(p);
         Engine.PointerUp(p);
         Frame();
@@ -157,6 +167,7 @@ public sealed class GameHarness
 
     public void Key(Key k)
     {
+        Settle();
         Engine.PressKey(k);
         Frame();
     }

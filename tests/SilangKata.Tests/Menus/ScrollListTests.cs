@@ -18,24 +18,40 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void Keys_scroll_by_line_and_page_and_jump_to_either_end()
+    public void Keys_scroll_by_page_and_jump_to_either_end()
     {
         Assert.Equal(0, area.ScrollPosition);
-        game.Key(Key.Down);
-        Assert.Equal(area.wheelStep, area.ScrollPosition);
         game.Key(Key.PageDown);
         var page = area.rectTransform.canvasRect.height - area.wheelStep;
-        Assert.Equal(area.wheelStep + page, area.ScrollPosition, 1);
+        Assert.Equal(page, area.ScrollPosition, 1);
         game.Key(Key.End);
         Assert.Equal(area.MaxScroll, area.ScrollPosition, 1);
-        game.Key(Key.Down);
+        game.Key(Key.PageDown);
         Assert.Equal(area.MaxScroll, area.ScrollPosition, 1);
         game.Key(Key.PageUp);
         Assert.Equal(area.MaxScroll - page, area.ScrollPosition, 1);
         game.Key(Key.Home);
         Assert.Equal(0, area.ScrollPosition);
-        game.Key(Key.Up);
+        game.Key(Key.PageUp);
         Assert.Equal(0, area.ScrollPosition);
+    }
+
+    [Fact]
+    public void The_arrows_walk_the_focus_down_the_list_and_the_list_follows_it()
+    {
+        game.Key(Key.Down);
+        Assert.Equal("Chapter 0", game.Engine.Focus.Focused!.gameObject.Name);
+        for (var i = 0; i < 30; i++) game.Key(Key.Down);
+        var focused = game.Engine.Focus.Focused!.gameObject;
+        Assert.Equal("Chapter 30", focused.Name);
+        Assert.True(area.ScrollPosition > 0);
+        var view = area.rectTransform.canvasRect;
+        Assert.InRange(focused.Rect.canvasRect.y, view.y, view.yMax);
+        Assert.InRange(focused.Rect.canvasRect.yMax, view.y, view.yMax);
+        game.Key(Key.Home);
+        game.Key(Key.Up);
+        Assert.Equal("Chapter 29", game.Engine.Focus.Focused!.gameObject.Name);
+        Assert.InRange(game.Engine.Focus.Focused!.rectTransform.canvasRect.yMax, view.y, view.yMax);
     }
 
     [Fact]

@@ -209,10 +209,11 @@ public class BoardTests
         Assert.True(game.Board.cells[3].isRevealed);
         var reward = game.Board.questionSolvedReward!;
         Assert.True(reward.ActiveSelf);
-        // it rises from the right-hand middle square of the across answer
-        var start = game.Board.cells[2].rectTransform.anchoredPosition;
-        Assert.Equal(start.X, reward.Rect.anchoredPosition.X);
-        Assert.InRange(reward.Rect.anchoredPosition.Y - start.Y, 0f, 50f);
+        // it rises from the centre of the answer
+        var ids = game.Board.questions[0].cellIds;
+        var centre = (game.Board.cells[ids[0]].rectTransform.canvasRect.center + game.Board.cells[ids[^1]].rectTransform.canvasRect.center) / 2;
+        Assert.Equal(centre.X, reward.Rect.canvasRect.center.X, 1);
+        Assert.InRange(reward.Rect.canvasRect.center.Y - centre.Y, 0f, 50f);
 
         // a solved answer shows its clue only; the crossing answer offers one K fewer, as K is fixed on the board
         game.TouchCell(1);

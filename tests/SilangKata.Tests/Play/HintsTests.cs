@@ -33,16 +33,53 @@ public class HintsTests
     }
 
     [Fact]
-    public void The_advert_button_appears_once_the_advertising_is_ready()
+    public void The_video_button_is_shown_at_once_and_waits_greyed_out_until_the_video_has_loaded()
     {
         game.Open("classic:0");
+        CloudVariables.coins = 5;
         game.TouchCell(1);
         OpenHints();
-        Assert.False(Hints.watchAdButton.ActiveSelf);
-        game.Click("Main/Hints/Panel/Close");
-        game.Wait(2f);
-        OpenHints();
+        var button = Hints.watchAdButton.GetComponent<Button>()!;
         Assert.True(Hints.watchAdButton.ActiveSelf);
+        Assert.False(button.interactable);
+        Assert.Equal(GameHintsController.VIDEO_LOADING, game.Text("Main/Hints/Panel/WatchAd/Label"));
+        Assert.Equal(SilangKata.Scene.Theme.Icons.Hourglass, game.Text("Main/Hints/Panel/WatchAd/Cost/Icon"));
+        // A press while it loads does nothing.
+        game.Click(Hints.watchAdButton);
+        Assert.True(Hints.hints.ActiveSelf);
+
+        // The panel stays open while the advertising gets ready: the button wakes up in place.
+        game.Wait(2f);
+        Assert.True(button.interactable);
+        Assert.Equal(GameHintsController.VIDEO_READY, game.Text("Main/Hints/Panel/WatchAd/Label"));
+        Assert.Equal(SilangKata.Scene.Theme.Icons.Coins, game.Text("Main/Hints/Panel/WatchAd/Cost/Icon"));
+        game.Click(Hints.watchAdButton);
+        game.Frame();
+        Assert.True(game.Manager.servicesManager.GetComponent<SilangKata.Services.LocalAdSdk>()!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(100, new[] { "Reveal", "Remove", "WatchAd" })]
+    [InlineData(20, new[] { "Reveal", "WatchAd" })]
+    [InlineData(5, new[] { "NotEnoughCoins", "WatchAd" })]
+    public void The_shown_options_stack_without_holes_and_the_card_fits_them(int coins, string[] shown)
+    {
+        game.Open("classic:0");
+        CloudVariables.coins = coins;
+        game.TouchCell(1);
+        OpenHints();
+        var panel = Hints.hintsPanel;
+        var visible = new[] { "NotEnoughCoins", "Reveal", "Remove", "WatchAd" }
+            .Select(n => panel.Find(n)!).Where(o => o.ActiveSelf).ToList();
+        Assert.Equal(shown, visible.Select(o => o.Name).ToArray());
+        var card = panel.Rect.canvasRect;
+        var title = panel.Find("Subtitle")!.Rect.canvasRect;
+        var gaps = new List<float> { title.y - visible[0].Rect.canvasRect.yMax };
+        for (var i = 1; i < visible.Count; i++) gaps.Add(visible[i - 1].Rect.canvasRect.y - visible[i].Rect.canvasRect.yMax);
+        // Every gap alike and no wider than a button's height; the card ends a margin under the last one.
+        Assert.All(gaps, g => Assert.InRange(g, 20f, 60f));
+        Assert.All(gaps.Skip(1), g => Assert.Equal(gaps[1], g, 1));
+        Assert.InRange(visible[^1].Rect.canvasRect.y - card.y, 40f, 100f);
     }
 
     [Fact]

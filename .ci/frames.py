@@ -1,0 +1,380 @@
+#!/usr/bin/env python3
+"""Reference frames: every screen of the game drawn by the real window under Xvfb at 540x960, compared with
+the pictures committed under tests/References.
+
+    frames.py check OUT     draw every frame into OUT and compare; a frame that differs (or has no
+                            reference yet) leaves NAME.new.png and NAME.diff.png next to its reference
+    frames.py update OUT    draw every frame into OUT and make them the references
+    frames.py draw OUT WxH  only draw every frame into OUT, at another window size, to look at
+
+A changed look is a changed reference: run `update`, look at the pictures, and commit them.
+"""
+import os
+import re
+import shutil
+import signal
+import struct
+import subprocess
+import sys
+import tempfile
+import time
+import zlib
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+REFS = os.path.join(ROOT, "tests", "References")
+WINDOW = "540x960"
+
+# A channel may differ by this much before the pixel counts as changed (antialiasing, rounding) ...
+CHANNEL_TOLERANCE = 24
+# ... and this share of the pixels may change before the frame does.
+PIXEL_TOLERANCE = 0.002
+
+SPLASH = "wait 3.5"
+
+# Each run starts the game on a fresh data folder and writes the frames named in its script ("shot {NAME}"
+# becomes the frame's file): (arguments, script). Runs end with quit.
+RUNS = {
+    "classic": (
+        [],
+        f"""
+wait 1
+shot {{splash}}
+{SPLASH}
+shot {{modes}}
+click Scroll/Modes/Classic
+wait 1.5
+shot {{chapters}}
+click Scroll/Chapters/List/Content/Chapter 1
+wait 1
+shot {{chapters-locked}}
+click Main/ChaptersLocked/Card/Close
+wait 1
+click-label PAKET - 01
+wait 1.5
+shot {{crosswords}}
+click Scroll/Crosswords/Buttons/Crossword 0
+wait 1
+key TAB
+wait 1
+shot {{board-9x9}}
+click Main/Game/Question/Letters/Hints
+wait 1
+shot {{hints}}
+click Main/Hints/Panel/WatchAd
+wait 1
+shot {{advert}}
+wait 8.5
+click Advert/Close
+wait 1
+shot {{coins-obtained}}
+quit
+""",
+    ),
+    "ofa": (
+        [],
+        f"""
+{SPLASH}
+click Scroll/Modes/Ofa
+wait 1.5
+shot {{packs}}
+click Scroll/Packs/List/Content/Pack 1
+wait 1
+shot {{packs-locked}}
+click Main/PacksLocked/Card/Close
+wait 1
+click-label PAKET - 01
+wait 1.5
+shot {{levels}}
+click Scroll/Levels/Buttons/Level 0
+wait 1
+key TAB
+wait 1
+shot {{board-ofa}}
+quit
+""",
+    ),
+    "menus": (
+        [],
+        f"""
+{SPLASH}
+click Scroll/Modes/Relax
+wait 1.5
+shot {{board-relax}}
+key ESCAPE
+wait 1.5
+click Main/TopBar/RewardButton
+wait 2
+shot {{reward}}
+click Main/Reward/Close
+wait 1
+click Main/TopBar/SettingsButton
+wait 1.5
+shot {{settings}}
+click Main/Settings/Card/CreditsButton
+wait 1
+shot {{credits}}
+quit
+""",
+    ),
+    "category": (
+        [],
+        f"""
+{SPLASH}
+click Scroll/Modes/Category
+wait 2.5
+shot {{categories}}
+click Scroll/Categories/List/Content/Category 1
+wait 1
+shot {{categories-locked-key}}
+key ESCAPE
+wait 1
+click Scroll/Categories/List/Content/Category 0
+wait 2.5
+shot {{category-levels}}
+click Scroll/CategoryLevels/List/Content/Level 0
+wait 1
+key TAB
+wait 1
+shot {{board-category}}
+quit
+""",
+    ),
+    # The three keys a new player has spent, the next locked category asks for one more.
+    "category-no-keys": (
+        [],
+        f"""
+{SPLASH}
+click Scroll/Modes/Category
+wait 2.5
+""" + "".join(f"""click-label {name}
+wait 1
+click Main/CategoriesLocked1/Card/UseKey
+wait 2.5
+key ESCAPE
+wait 2.5
+""" for name in ("Alam", "Alat Musik", "Anggota Tubuh")) + """click-label Antariksa
+wait 1
+shot {categories-locked}
+quit
+""",
+    ),
+    "board-15x15": (
+        ["--open", "classic:1007"],
+        """
+wait 1
+key TAB
+key RIGHT
+wait 1
+shot {board-15x15}
+quit
+""",
+    ),
+}
+
+
+def solve_run():
+    """The first crossword solved by keyboard, then the completion panel."""
+    lines = os.path.join(tempfile.mkdtemp(), "solve.txt")
+    subprocess.run([sys.executable, os.path.join(ROOT, ".ci", "solve_script.py"),
+                    os.path.join(ROOT, "assets", "Xml", "Classic", "0", "crossword_0.xml"), lines],
+                   check=True, stdout=subprocess.DEVNULL)
+    body = "\n".join(l for l in open(lines, encoding="utf-8").read().splitlines() if l.strip() != "quit")
+    return ["--open", "classic:0"], "wait 1\n" + body + "\nwait 1.5\nshot {complete}\nquit\n"
+
+
+# ---- PNG ---------------------------------------------------------------------------------------------------
+
+def read_png(path):
+    """An 8-bit, non-interlaced RGB or RGBA PNG as (width, height, RGB bytes)."""
+    data = open(path, "rb").read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise ValueError(f"{path} is not a PNG")
+    pos, idat, head = 8, b"", None
+    while pos < len(data):
+        size, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + size]
+        if kind == b"IHDR":
+            head = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat += body
+        pos += 12 + size
+    w, h, depth, ctype, _, _, interlace = head
+    if depth != 8 or ctype not in (2, 6) or interlace:
+        raise ValueError(f"{path}: unexpected PNG format")
+    bpp = 3 if ctype == 2 else 4
+    raw, stride = zlib.decompress(idat), w * bpp
+    out, prev = bytearray(), bytearray(stride)
+    for y in range(h):
+        f = raw[y * (stride + 1)]
+        line = bytearray(raw[y * (stride + 1) + 1:(y + 1) * (stride + 1)])
+        if f == 1:
+            for i in range(bpp, stride):
+                line[i] = (line[i] + line[i - bpp]) & 255
+        elif f == 2:
+            for i in range(stride):
+                line[i] = (line[i] + prev[i]) & 255
+        elif f == 3:
+            for i in range(stride):
+                a = line[i - bpp] if i >= bpp else 0
+                line[i] = (line[i] + (a + prev[i]) // 2) & 255
+        elif f == 4:
+            for i in range(stride):
+                a = line[i - bpp] if i >= bpp else 0
+                b = prev[i]
+                c = prev[i - bpp] if i >= bpp else 0
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        prev = line
+        if bpp == 3:
+            out += line
+        else:
+            rgb = bytearray(line)
+            del rgb[3::4]
+            out += rgb
+    return w, h, bytes(out)
+
+
+def write_png(path, w, h, rgb):
+    rows = b"".join(b"\x00" + rgb[y * w * 3:(y + 1) * w * 3] for y in range(h))
+
+    def chunk(kind, body):
+        return struct.pack(">I", len(body)) + kind + body + struct.pack(">I", zlib.crc32(kind + body) & 0xFFFFFFFF)
+
+    with open(path, "wb") as f:
+        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 2, 0, 0, 0))
+                + chunk(b"IDAT", zlib.compress(rows, 6)) + chunk(b"IEND", b""))
+
+
+def compare(ref_path, new_path, diff_path):
+    """Share of changed pixels; writes a difference image (changes in red over a faded reference)."""
+    rw, rh, ref = read_png(ref_path)
+    nw, nh, new = read_png(new_path)
+    if (rw, rh) != (nw, nh):
+        write_png(diff_path, nw, nh, new)
+        return 1.0
+    changed = 0
+    diff = bytearray(len(ref))
+    for i in range(0, len(ref), 3):
+        d = max(abs(ref[i] - new[i]), abs(ref[i + 1] - new[i + 1]), abs(ref[i + 2] - new[i + 2]))
+        if d > CHANNEL_TOLERANCE:
+            changed += 1
+            diff[i], diff[i + 1], diff[i + 2] = 230, 30, 30
+        else:
+            g = 255 - (255 - (ref[i] + ref[i + 1] + ref[i + 2]) // 3) // 4
+            diff[i] = diff[i + 1] = diff[i + 2] = g
+    if changed:
+        write_png(diff_path, rw, rh, bytes(diff))
+    return changed / (rw * rh)
+
+
+# ---- runs --------------------------------------------------------------------------------------------------
+
+def game_command(data, window, args, script):
+    return ["timeout", "300", "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24",
+            "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
+            "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
+
+
+# The notice a second game on the same folder shows names the folder: a fixed one keeps the frame the same.
+LOCKED_FOLDER = "/tmp/silangkata-frames-locked"
+
+
+def already_running(out, window):
+    """A game holds the data folder; a second one started on it shows its notice (and exits with code 3)."""
+    shutil.rmtree(LOCKED_FOLDER, ignore_errors=True)
+    os.makedirs(LOCKED_FOLDER)
+    hold = os.path.join(out, "hold.txt")
+    with open(hold, "w", encoding="utf-8") as f:
+        f.write("wait 60\nquit\n")
+    holder = subprocess.Popen(game_command(LOCKED_FOLDER, window, [], hold), stdout=subprocess.DEVNULL,
+                              stderr=subprocess.DEVNULL, start_new_session=True)
+    try:
+        # The holder has the folder once its store is written.
+        for _ in range(300):
+            if os.path.exists(os.path.join(LOCKED_FOLDER, "prefs.json")):
+                break
+            time.sleep(0.1)
+        else:
+            sys.exit("frames: the game holding the folder did not start")
+        second = os.path.join(out, "second.txt")
+        with open(second, "w", encoding="utf-8") as f:
+            f.write(f"wait 1\nshot {os.path.join(out, 'already-running.png')}\nquit\n")
+        result = subprocess.run(game_command(LOCKED_FOLDER, window, [], second), capture_output=True, text=True)
+        if result.returncode != 3:
+            sys.exit(f"frames: a second game on a held folder ended with {result.returncode}, not 3:\n{result.stderr[-2000:]}")
+    finally:
+        os.killpg(holder.pid, signal.SIGTERM)
+        holder.wait()
+        shutil.rmtree(LOCKED_FOLDER, ignore_errors=True)
+    return ["already-running"]
+
+
+def draw(out, window=WINDOW):
+    runs = dict(RUNS)
+    runs["complete"] = solve_run()
+    names = []
+    for run, (args, script) in runs.items():
+        wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
+        names += wanted
+        text = script
+        for n in wanted:
+            text = text.replace("{" + n + "}", os.path.join(out, n + ".png"))
+        path = os.path.join(out, run + ".txt")
+        with open(path, "w", encoding="utf-8") as f:
+            f.write(text)
+        data = tempfile.mkdtemp(prefix="frames-")
+        result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
+        shutil.rmtree(data, ignore_errors=True)
+        if result.returncode != 0:
+            log = "\n".join(l for l in (result.stdout + result.stderr).splitlines() if not l.startswith("ALSA lib"))
+            sys.exit(f"frames: the {run} run failed ({result.returncode}):\n{log[-3000:]}")
+    return names + already_running(out, window)
+
+
+def main():
+    if len(sys.argv) == 4 and sys.argv[1] == "draw":
+        out = os.path.abspath(sys.argv[2])
+        os.makedirs(out, exist_ok=True)
+        names = draw(out, sys.argv[3])
+        print(f"frames: {len(names)} frames drawn at {sys.argv[3]} in {out}")
+        return
+    if len(sys.argv) != 3 or sys.argv[1] not in ("check", "update"):
+        sys.exit(__doc__)
+    mode, out = sys.argv[1], os.path.abspath(sys.argv[2])
+    os.makedirs(out, exist_ok=True)
+    names = draw(out)
+    os.makedirs(REFS, exist_ok=True)
+    for n in names:
+        for stale in (n + ".new.png", n + ".diff.png"):
+            if os.path.exists(os.path.join(REFS, stale)):
+                os.remove(os.path.join(REFS, stale))
+    if mode == "update":
+        for n in names:
+            shutil.copyfile(os.path.join(out, n + ".png"), os.path.join(REFS, n + ".png"))
+        print(f"frames: {len(names)} references written to {REFS}")
+        return
+    failed = []
+    for n in names:
+        ref = os.path.join(REFS, n + ".png")
+        new = os.path.join(out, n + ".png")
+        if not os.path.exists(ref):
+            shutil.copyfile(new, os.path.join(REFS, n + ".new.png"))
+            failed.append(f"{n}: no reference")
+            continue
+        share = compare(ref, new, os.path.join(REFS, n + ".diff.png"))
+        if share > PIXEL_TOLERANCE:
+            shutil.copyfile(new, os.path.join(REFS, n + ".new.png"))
+            failed.append(f"{n}: {share:.2%} of the pixels changed")
+        elif os.path.exists(os.path.join(REFS, n + ".diff.png")):
+            os.remove(os.path.join(REFS, n + ".diff.png"))
+    print(f"frames: {len(names) - len(failed)} of {len(names)} frames match their references")
+    for f in failed:
+        print("frames: " + f)
+    if failed:
+        print(f"frames: the new frames and difference images are next to the references in {REFS}")
+        sys.exit(1)
+
+
+if __name__ == "__main__":
+    main()
