@@ -85,6 +85,10 @@ internal static class BenchWorld
         World.Log = new MemoryLog();
         World.Calendar = new FixedCalendar(new DateTime(2026, 12, 22, 10, 0, 0));
         World.Random = new SharedRandom(1);
+        // A data folder of its own, so the category database opens and no notice covers the screen measured.
+        var data = Directory.CreateTempSubdirectory("silangkata-bench").FullName;
+        World.DataFolder = data;
+        World.DataFiles = new DirectoryDataFiles(data);
         CloudSaveScript.ResetForTests();
         var engine = GameApp.CreateEngine(new Vector2(1080, 1920));
         engine.Frame(1f / 30);
