@@ -347,8 +347,9 @@ public sealed class UiObject
     static readonly Dictionary<Type, RemapPlan> Plans = [];
 
     /// <summary>The compiled plans of a component's type.</summary>
-    internal sealed class ClonePlans(RemapPlan remap, CopyPlan copy)
+    internal sealed class ClonePlans(Type type, RemapPlan remap, CopyPlan copy)
     {
+        public readonly Type type = type;
         public readonly RemapPlan remap = remap;
         public readonly CopyPlan copy = copy;
     }
@@ -358,9 +359,9 @@ public sealed class UiObject
     static ClonePlans PlansOf(Component c)
     {
         var type = c.GetType();
-        if (c.plans is { } p && p.type == type) return p.plans;
-        var plans = new ClonePlans(PlanFor(type), CopierFor(type));
-        c.plans = (type, plans);
+        if (c.plans is { } p && p.type == type) return p;
+        var plans = new ClonePlans(type, PlanFor(type), CopierFor(type));
+        c.plans = plans;
         return plans;
     }
 
@@ -532,7 +533,7 @@ public abstract class Component
     internal bool registered;
     internal bool listed;
     // The clone plans of this component's type, once it has been copied (a template's, mostly).
-    internal (Type type, UiObject.ClonePlans plans)? plans;
+    internal UiObject.ClonePlans? plans;
 
     public LayoutRect rectTransform => gameObject.Rect;
     public Engine Engine => gameObject.Engine ?? throw new InvalidOperationException($"{gameObject.Name} is not in a scene");
