@@ -342,14 +342,19 @@ public sealed class CategoryDataService
 
     // ---- failures --------------------------------------------------------------------------------------------
 
+    /// <summary>Whether the last write reached the database; a refused one has been reported already.</summary>
+    public bool LastWriteStored { get; private set; } = true;
+
     void Write(string what, Action statement)
     {
         try
         {
             statement();
+            LastWriteStored = true;
         }
         catch (SQLiteException e)
         {
+            LastWriteStored = false;
             Problem($"{databaseName}: could not {what} ({e.Result}: {e.Message})", TEXT_NOT_SAVED);
         }
     }

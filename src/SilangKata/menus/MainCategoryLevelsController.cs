@@ -208,15 +208,16 @@ public sealed class MainCategoryLevelsController : Component
     public void AddHints1Used(int levelId, int cell)
     {
         AddUnique(hints1Used ??= [], cell);
-        CloudVariables.Charge(CloudVariables.LETTER_HINT_COST);
         mainManager.ds.CreateCategoryHints1Used(selectedCategory, levelId, cell);
+        // A hint the database refused is gone at the next start: it must not keep the player's coins.
+        if (mainManager.ds.LastWriteStored) CloudVariables.Charge(CloudVariables.LETTER_HINT_COST);
     }
 
     public void AddHints2Used(int levelId, int question)
     {
         AddUnique(hints2Used ??= [], question);
-        CloudVariables.Charge(CloudVariables.LETTER_REMOVAL_HINT_COST);
         mainManager.ds.CreateCategoryHints2Used(selectedCategory, levelId, question);
+        if (mainManager.ds.LastWriteStored) CloudVariables.Charge(CloudVariables.LETTER_REMOVAL_HINT_COST);
     }
 
     static void AddUnique(List<int> list, int value)

@@ -369,4 +369,26 @@ public sealed class CategoryScreensTests
         if (option == "Remove") Assert.Equal([q], M.ds.GetCategoryHints2Used(0, 0).Select(r => r.questionId));
         else Assert.Single(M.ds.GetCategoryHints1Used(0, 0));
     }
+
+    [Theory]
+    [InlineData("Reveal", "CategoryHints1Used")]
+    [InlineData("Remove", "CategoryHints2Used")]
+    public void A_hint_the_database_refuses_costs_no_coins(string option, string table)
+    {
+        CloudVariables.coins = 200;
+        OpenList();
+        OpenCategory(0);
+        OpenLevel(0);
+        var stored = game.Prefs.GetInt("coins");
+        using (var c = new SQLiteConnection(DbFile))
+            c.Execute($"create trigger refuse before insert on {table} begin select raise(abort, 'disk full'); end");
+        var q = game.Board.questions.FindIndex(q => q.answerLetters.Length <= 11);
+        game.Select(q);
+        game.Click(game.Panel.possibleLetters.Find("Hints")!);
+        game.Click($"Main/Hints/Panel/{option}");
+
+        Assert.Equal(CategoryDataService.TEXT_NOT_SAVED, Categories.databaseProblemText.text);
+        Assert.Equal(200, CloudVariables.coins);
+        Assert.Equal(stored, game.Prefs.GetInt("coins"));
+    }
 }
