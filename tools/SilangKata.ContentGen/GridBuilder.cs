@@ -639,7 +639,7 @@ public sealed class GridBuilder
         return centred;
     }
 
-    private double Score(int target)
+    private (int Lettered, int Crossing) CountSquares()
     {
         int lettered = 0, crossing = 0;
         for (int cell = 0; cell < _cell.Length; cell++)
@@ -649,6 +649,17 @@ public sealed class GridBuilder
             if (_across[cell] != Empty && _down[cell] != Empty)
                 crossing++;
         }
+        return (lettered, crossing);
+    }
+
+    private double Score(int target)
+    {
+        var (lettered, crossing) = CountSquares();
+        return Score(target, lettered, crossing);
+    }
+
+    private double Score(int target, int lettered, int crossing)
+    {
         double cost = 0;
         int singles = 0;
         foreach (var s in _slots)
@@ -663,15 +674,8 @@ public sealed class GridBuilder
 
     private Layout Snapshot(int target)
     {
-        int lettered = 0, crossing = 0;
-        for (int cell = 0; cell < _cell.Length; cell++)
-        {
-            if (Filled(cell))
-                lettered++;
-            if (_across[cell] != Empty && _down[cell] != Empty)
-                crossing++;
-        }
-        return new Layout(_n, Centred(), lettered, crossing, Score(target));
+        var (lettered, crossing) = CountSquares();
+        return new Layout(_n, Centred(), lettered, crossing, Score(target, lettered, crossing));
     }
 }
 

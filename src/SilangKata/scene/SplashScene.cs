@@ -36,20 +36,19 @@ public static class SplashScene
     /// <summary>Soft bands of the board's sand colours across the top and bottom of the screen.</summary>
     static void Stripes(UiObject splash)
     {
-        var top = Ui.Stretch("Top", splash);
-        top.Rect.anchorMin = new Vector2(0, 0.93f);
-        Ui.Fill(top, Theme.CellIdle);
-        var topEdge = Ui.Stretch("TopEdge", splash);
-        topEdge.Rect.anchorMin = new Vector2(0, 0.915f);
-        topEdge.Rect.anchorMax = new Vector2(1, 0.93f);
-        Ui.Fill(topEdge, Theme.CellSelected);
-        var bottom = Ui.Stretch("Bottom", splash);
-        bottom.Rect.anchorMax = new Vector2(1, 0.07f);
-        Ui.Fill(bottom, Theme.CellIdle);
-        var bottomEdge = Ui.Stretch("BottomEdge", splash);
-        bottomEdge.Rect.anchorMin = new Vector2(0, 0.07f);
-        bottomEdge.Rect.anchorMax = new Vector2(1, 0.085f);
-        Ui.Fill(bottomEdge, Theme.CellSelected);
+        Band(splash, "Top", 0.93f, 1f, Theme.CellIdle);
+        Band(splash, "TopEdge", 0.915f, 0.93f, Theme.CellSelected);
+        Band(splash, "Bottom", 0f, 0.07f, Theme.CellIdle);
+        Band(splash, "BottomEdge", 0.07f, 0.085f, Theme.CellSelected);
+    }
+
+    /// <summary>A full-width band between two heights of the screen (fractions from the bottom).</summary>
+    static void Band(UiObject splash, string name, float from, float to, Color colour)
+    {
+        var band = Ui.Stretch(name, splash);
+        band.Rect.anchorMin = new Vector2(0, from);
+        band.Rect.anchorMax = new Vector2(1, to);
+        Ui.Fill(band, colour);
     }
 
     /// <summary>SILANG across and KATA down through its A, the two words of the name crossing as on a board.</summary>
