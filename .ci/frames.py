@@ -9,6 +9,7 @@ the pictures committed under tests/References.
 
 A changed look is a changed reference: run `update`, look at the pictures, and commit them.
 """
+import atexit
 import os
 import re
 import shutil
@@ -270,8 +271,16 @@ def compare(ref_path, new_path, diff_path):
 
 # ---- runs --------------------------------------------------------------------------------------------------
 
+AUTH_DIR = tempfile.mkdtemp(prefix="frames-xauth-")
+atexit.register(shutil.rmtree, AUTH_DIR, ignore_errors=True)
+
+
 def game_command(data, window, args, script):
-    return ["timeout", "300", "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24",
+    # An auth file of our own: xvfb-run then makes no temporary folder, whose failed removal would end the run
+    # with xvfb-run's code 5 in place of the game's own.
+    auth = tempfile.NamedTemporaryFile(prefix="xauth-", dir=AUTH_DIR, delete=False)
+    auth.close()
+    return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1280x1024x24",
             "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
             "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
 
