@@ -29,6 +29,7 @@ public sealed class Generator
     private readonly int _seed;
     private readonly ulong[] _wordHash;
     private readonly bool[] _easy;
+    private readonly int[] _length;
     private readonly Dictionary<string, int[]> _byTag = new(StringComparer.Ordinal);
 
     public Generator(Bank bank, int seed)
@@ -37,6 +38,7 @@ public sealed class Generator
         _seed = seed;
         _wordHash = bank.Entries.Select(e => Seeds.Hash(seed, 0, e.Answer)).ToArray();
         _easy = bank.Entries.Select(e => e.HasTag(Bank.EasyTag)).ToArray();
+        _length = bank.Entries.Select(e => e.Answer.Length).ToArray();
         foreach (var tag in bank.Entries.SelectMany(e => e.Tags).Distinct(StringComparer.Ordinal))
             _byTag[tag] = Tagged(tag);
     }
@@ -396,24 +398,26 @@ public sealed class Generator
         int maxLen = Math.Min(spec.MaxLength, ContentRules.MaxAnswerLength(size));
         ulong specHash = Seeds.Mix64((ulong)(uint)spec.Key);
         var tagged = Tagged(spec.Tag);
-        // Rank keys pack the reuse key (in 1/4096ths) above the seeded tie, so one primitive sort ranks a length.
+        // Rank keys pack the reuse key (in 1/4096ths) above the seeded tie, so one primitive order ranks a length.
         var keys = ArrayPool<ulong>.Shared.Rent(tagged.Length);
         var ids = ArrayPool<int>.Shared.Rent(tagged.Length);
         var eligibleIds = ArrayPool<int>.Shared.Rent(tagged.Length);
+        // Read only where written: at the eligible words.
+        var reluctance = ArrayPool<double>.Shared.Rent(_length.Length);
         var start = new int[maxLen + 2];
         int eligible = 0;
         double min = double.MaxValue;
         foreach (int id in tagged)
         {
-            var e = _bank.Entries[id];
-            if (e.Answer.Length > maxLen || groupUsed.Contains(id))
+            if (_length[id] > maxLen || groupUsed.Contains(id))
                 continue;
             // An OFA clue shared by every answer must not spell one of them ("Jenis sayuran" and SAYUR).
-            if (spec.ThemeClue != null && spec.ThemeClue.Contains(e.Answer, StringComparison.OrdinalIgnoreCase))
+            if (spec.ThemeClue != null && spec.ThemeClue.Contains(_bank.Entries[id].Answer, StringComparison.OrdinalIgnoreCase))
                 continue;
-            min = Math.Min(min, Reluctance(spec, id, usage));
+            double r = reluctance[id] = Reluctance(spec, id, usage);
+            min = Math.Min(min, r);
             eligibleIds[eligible] = id;
-            start[e.Answer.Length + 1]++;
+            start[_length[id] + 1]++;
             eligible++;
         }
         for (int len = 1; len <= maxLen + 1; len++)
@@ -422,37 +426,47 @@ public sealed class Generator
         for (int k = 0; k < eligible; k++)
         {
             int id = eligibleIds[k];
-            int at = fill[_bank.Entries[id].Answer.Length]++;
+            int at = fill[_length[id]]++;
             ulong hash = Seeds.Mix64(_wordHash[id] ^ specHash);
             // Crosswords laid out side by side see the same counts; a seeded nudge of up to RankJitter keeps
             // them from all taking the same least-used words of a thin length.
-            double rank = Reluctance(spec, id, usage) - min + RankJitter * (hash >> 11) / (double)(1UL << 53);
+            double rank = reluctance[id] - min + RankJitter * (hash >> 11) / (double)(1UL << 53);
             keys[at] = ((ulong)Math.Round(rank * 4096) << 40) | (hash >> 24);
             ids[at] = id;
         }
-        var chosen = new List<(int Id, double Cost)>();
+        var chosen = new List<(int Id, double Cost)>(Math.Min(eligible, spec.Mode is Mode.Category or Mode.Ofa ? eligible : poolSize + 3 * (maxLen + 1)));
         for (int len = 0; len <= maxLen; len++)
         {
             int from = start[len], count = start[len + 1] - from;
             if (count == 0)
                 continue;
-            Array.Sort(keys, ids, from, count);
             int take = spec.Mode is Mode.Category or Mode.Ofa
                 ? count
-                : Math.Max(3, (int)Math.Ceiling(poolSize * count / (double)eligible));
-            for (int i = 0; i < take && i < count; i++)
+                : Math.Min(count, Math.Max(3, (int)Math.Ceiling(poolSize * count / (double)eligible)));
+            // The pool is put in id order below, so only which words rank among the first matters.
+            if (take < count)
+                Selection.Smallest(keys.AsSpan(from, count), ids.AsSpan(from, count), take);
+            for (int i = 0; i < take; i++)
             {
                 int id = ids[from + i];
                 // The overuse surcharge stays above the cap, so a worn word never looks as cheap as one merely well used.
                 double over = Overuse(usage[id]);
-                chosen.Add((id, Math.Min(4.0, Reluctance(spec, id, usage) - over - min) + over));
+                chosen.Add((id, Math.Min(4.0, reluctance[id] - over - min) + over));
             }
         }
         ArrayPool<ulong>.Shared.Return(keys);
         ArrayPool<int>.Shared.Return(ids);
         ArrayPool<int>.Shared.Return(eligibleIds);
+        ArrayPool<double>.Shared.Return(reluctance);
         chosen.Sort((a, b) => a.Id.CompareTo(b.Id));
-        return (chosen.Select(c => _bank.Entries[c.Id]).ToList(), chosen.Select(c => c.Cost).ToArray());
+        var entries = new List<BankEntry>(chosen.Count);
+        var cost = new double[chosen.Count];
+        for (int i = 0; i < chosen.Count; i++)
+        {
+            entries.Add(_bank.Entries[chosen[i].Id]);
+            cost[i] = chosen[i].Cost;
+        }
+        return (entries, cost);
     }
 
     /// <summary>How much a crossword would rather not take the word: its reuse so far, difficulty and overuse.</summary>
@@ -513,5 +527,47 @@ public static class Seeds
         foreach (char ch in text)
             h = Mix64(h ^ ch);
         return h;
+    }
+}
+
+/// <summary>Partial ordering for the pool builder.</summary>
+public static class Selection
+{
+    /// <summary>
+    /// Moves the <paramref name="take"/> smallest keys to the front, with their ids, in no particular order.
+    /// A pool needs only which words rank first, and sorting every length cost more than the rest of it.
+    /// </summary>
+    public static void Smallest(Span<ulong> keys, Span<int> ids, int take)
+    {
+        int lo = 0, hi = keys.Length - 1;
+        while (lo < hi)
+        {
+            // Median of three, then Hoare's partition around it.
+            int mid = lo + (hi - lo) / 2;
+            ulong a = keys[lo], b = keys[mid], c = keys[hi];
+            ulong pivot = a < b ? (b < c ? b : a < c ? c : a) : (a < c ? a : b < c ? c : b);
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (keys[i] < pivot)
+                    i++;
+                while (keys[j] > pivot)
+                    j--;
+                if (i <= j)
+                {
+                    (keys[i], keys[j]) = (keys[j], keys[i]);
+                    (ids[i], ids[j]) = (ids[j], ids[i]);
+                    i++;
+                    j--;
+                }
+            }
+            // Now [lo, j] <= pivot <= [i, hi], and anything between equals the pivot.
+            if (take - 1 <= j)
+                hi = j;
+            else if (take - 1 >= i)
+                lo = i;
+            else
+                return;
+        }
     }
 }

@@ -84,14 +84,15 @@ public sealed class GridBuilder
     // into easy pieces).
     private const double WLetter = 2, WFinalCross = 2, WFinalCost = 1.5, WShortfall = 4, WFinalSingle = 6;
 
+    // Small, because every step walks the whole list: placements are on the board, so squares fit a byte.
     private struct Candidate
     {
-        public int Word;
-        public bool Down;
-        public int Row, Col;
-        public int Crossings;
         public double Noise;
-        public bool Alive;
+        /// <summary>What a step makes of it (see <see cref="MeritOf"/>), kept with its crossings.</summary>
+        public double Merit;
+        public int Word;
+        public byte Row, Col, Crossings;
+        public bool Down, Alive;
     }
 
     private int _n;
@@ -153,8 +154,9 @@ public sealed class GridBuilder
             }
             if (keep.Count == _slots.Count || keep.Count == 0)
                 continue;
-            Load(keep);
+            // Before the placements are listed: their merits depend on it.
             _strict = true;
+            Load(keep);
             for (int pass = 0; pass < 3; pass++)
             {
                 Fill(target);
@@ -182,6 +184,8 @@ public sealed class GridBuilder
 
     private void Reset(int size, WordSet set, int seed)
     {
+        // Under the last layout's size, whose keys these are.
+        Unlist();
         _n = size;
         _rng = new Rng(seed);
         _words = set.Words;
@@ -192,14 +196,12 @@ public sealed class GridBuilder
             _placed = new bool[_words.Length];
         else
             Array.Clear(_placed);
-        _candidates.Clear();
         _dead = 0;
-        // Kept between layouts of different pools and sizes: only the part a layout's keys reach is used.
+        // Kept between layouts of different pools and sizes, and all false between layouts: only the part a
+        // layout's keys reach is used.
         int keys = _words.Length * 2 * size * size;
         if (_listed.Length < keys)
             _listed = new bool[Math.Max(keys, _listed.Length * 3 / 2)];
-        else
-            Array.Clear(_listed, 0, keys);
         // A thread's builder goes between board sizes all the time; each size keeps its own board.
         _boards[size] ??= (new byte[size * size], new int[size * size], new int[size * size]);
         (_cell, _across, _down) = _boards[size]!.Value;
@@ -306,9 +308,22 @@ public sealed class GridBuilder
         Array.Fill(_across, Empty);
         Array.Fill(_down, Empty);
         _slots.Clear();
+        Unlist();
+    }
+
+    /// <summary>
+    /// Drops every candidate. A key is listed exactly while its candidate is alive, so unlisting those is
+    /// clearing the table: a small fraction of its size, and the table is cleared at every refill.
+    /// </summary>
+    private void Unlist()
+    {
+        foreach (var c in _candidates)
+        {
+            if (c.Alive)
+                _listed[Key(c.Word, c.Down, c.Row, c.Col)] = false;
+        }
         _candidates.Clear();
         _dead = 0;
-        Array.Clear(_listed);
     }
 
     private bool Filled(int cell) => _cell[cell] != 255;
@@ -341,49 +356,68 @@ public sealed class GridBuilder
 
     private void Fill(int target)
     {
-        while (_slots.Count < target)
+        if (_slots.Count >= target)
+            return;
+        int best = Best(0, double.NegativeInfinity, out _);
+        while (best >= 0)
         {
+            var chosen = _candidates[best];
+            Place(new Slot(chosen.Word, chosen.Down, chosen.Row, chosen.Col));
             // Placements spoilt by earlier answers stay in the list as dead entries; drop them now and then.
             if (_candidates.Count > 256 && _dead * 2 > _candidates.Count)
             {
                 _candidates.RemoveAll(c => !c.Alive);
                 _dead = 0;
             }
-            int best = -1;
-            double bestScore = double.NegativeInfinity;
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                var c = _candidates[k];
-                if (!c.Alive || _placed[c.Word])
-                    continue;
-                int len = _words[c.Word].Length;
-                double score = c.Crossings * WCross + len * WLen - _cost[c.Word] * WCost + c.Noise;
-                if (c.Crossings < 2)
-                {
-                    if (len >= ContentRules.LongAnswer)
-                        score -= WPending;
-                    if (_strict)
-                        score -= WLoose;
-                }
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = k;
-                }
-            }
-            if (best < 0)
+            best = Refresh();
+            if (_slots.Count >= target)
                 return;
-            var chosen = _candidates[best];
-            Place(new Slot(chosen.Word, chosen.Down, chosen.Row, chosen.Col));
-            Refresh();
         }
     }
 
-    /// <summary>Re-checks the placements the last answer's new letters could spoil, then adds those through them.</summary>
-    private void Refresh()
+    /// <summary>What a step would make of a live placement: the first of the highest wins.</summary>
+    private double MeritOf(in Candidate c)
+    {
+        int len = _words[c.Word].Length;
+        double score = c.Crossings * WCross + len * WLen - _cost[c.Word] * WCost + c.Noise;
+        if (c.Crossings < 2)
+        {
+            if (len >= ContentRules.LongAnswer)
+                score -= WPending;
+            if (_strict)
+                score -= WLoose;
+        }
+        return score;
+    }
+
+    /// <summary>The best live placement of an unused word from <paramref name="from"/> on, if it beats the given score.</summary>
+    private int Best(int from, double bestScore, out double score)
+    {
+        int best = -1;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates);
+        for (int k = from; k < span.Length; k++)
+        {
+            ref var c = ref span[k];
+            if (!c.Alive || _placed[c.Word])
+                continue;
+            if (c.Merit > bestScore)
+            {
+                bestScore = c.Merit;
+                best = k;
+            }
+        }
+        score = bestScore;
+        return best;
+    }
+
+    /// <summary>
+    /// Re-checks the placements the last answer's new letters could spoil, then adds those through them; the
+    /// same pass finds the best placement for the next step (its index, or -1).
+    /// </summary>
+    private int Refresh()
     {
         if (_newCells.Count == 0)
-            return;
+            return Best(0, double.NegativeInfinity, out _);
         int minR = int.MaxValue, maxR = -1, minC = int.MaxValue, maxC = -1;
         foreach (int cell in _newCells)
         {
@@ -393,6 +427,8 @@ public sealed class GridBuilder
             minC = Math.Min(minC, c);
             maxC = Math.Max(maxC, c);
         }
+        int best = -1;
+        double bestScore = double.NegativeInfinity;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates);
         for (int k = 0; k < span.Length; k++)
         {
@@ -408,15 +444,27 @@ public sealed class GridBuilder
             // The squares whose filling can change this placement: its own, its ends, its flanks.
             int r0 = c.Row - 1, c0 = c.Col - 1;
             int r1 = c.Down ? c.Row + len : c.Row + 1, c1 = c.Down ? c.Col + 1 : c.Col + len;
-            if (r1 < minR || r0 > maxR || c1 < minC || c0 > maxC)
-                continue;
-            int crossings = Evaluate(c.Word, c.Down, c.Row, c.Col);
-            if (crossings < 1)
-                Kill(ref c);
-            else
-                c.Crossings = crossings;
+            if (!(r1 < minR || r0 > maxR || c1 < minC || c0 > maxC))
+            {
+                int crossings = Evaluate(c.Word, c.Down, c.Row, c.Col);
+                if (crossings < 1)
+                {
+                    Kill(ref c);
+                    continue;
+                }
+                c.Crossings = (byte)crossings;
+                c.Merit = MeritOf(c);
+            }
+            if (c.Merit > bestScore)
+            {
+                bestScore = c.Merit;
+                best = k;
+            }
         }
+        int listed = _candidates.Count;
         AddCandidatesThrough(_newCells);
+        int added = Best(listed, bestScore, out _);
+        return added >= 0 ? added : best;
     }
 
     private void Kill(ref Candidate c)
@@ -431,6 +479,9 @@ public sealed class GridBuilder
     /// <summary>Adds every legal placement of an unused word that crosses one of <paramref name="cells"/>.</summary>
     private void AddCandidatesThrough(List<int> cells)
     {
+        // The squares of each stretch with the one beyond either end, as letters (255: empty or off the board).
+        Span<byte> acrossLine = stackalloc byte[GridCheck.MaxBoard + 2];
+        Span<byte> downLine = stackalloc byte[GridCheck.MaxBoard + 2];
         foreach (int cell in cells)
         {
             int r = cell / _n, col = cell % _n;
@@ -441,9 +492,15 @@ public sealed class GridBuilder
             // through the square don't fit in it, and that is two comparisons instead of a full check.
             int aLo = 0, aHi = -1, dLo = 0, dHi = -1;
             if (acrossFree)
+            {
                 Stretch(cell, 1, col, out aLo, out aHi);
+                Line(cell - aLo, 1, col - aLo, aLo + aHi + 1, acrossLine);
+            }
             if (downFree)
+            {
                 Stretch(cell, _n, r, out dLo, out dHi);
+                Line(cell - dLo * _n, _n, r - dLo, dLo + dHi + 1, downLine);
+            }
             var list = _withLetter[_cell[cell]];
             var next = _nextIndex[_cell[cell]];
             int maxBack = Math.Max(aLo, dLo), maxAhead = Math.Max(aHi, dHi);
@@ -462,9 +519,9 @@ public sealed class GridBuilder
                 if (_placed[w])
                     continue;
                 if (acrossFree && i <= aLo && tail <= aHi)
-                    TryAdd(w, false, r, col - i);
+                    TryAdd(w, false, r, col - i, Along(_words[w], acrossLine, aLo - i));
                 if (downFree && i <= dLo && tail <= dHi)
-                    TryAdd(w, true, r - i, col);
+                    TryAdd(w, true, r - i, col, Along(_words[w], downLine, dLo - i));
             }
         }
     }
@@ -494,21 +551,57 @@ public sealed class GridBuilder
             ahead++;
     }
 
-    private void TryAdd(int w, bool down, int r, int c)
+    /// <summary>
+    /// Copies <paramref name="count"/> squares from <paramref name="first"/> (at <paramref name="pos"/> along
+    /// its line) into <paramref name="line"/>, after the square before them and followed by the one after.
+    /// </summary>
+    private void Line(int first, int step, int pos, int count, Span<byte> line)
     {
-        // Most placements through a square are illegal; finding that out is cheaper than the lookup.
-        int crossings = Evaluate(w, down, r, c);
+        line[0] = pos > 0 ? _cell[first - step] : (byte)255;
+        for (int j = 0, c = first; j < count; j++, c += step)
+            line[j + 1] = _cell[c];
+        line[count + 1] = pos + count < _n ? _cell[first + count * step] : (byte)255;
+    }
+
+    /// <summary>
+    /// <see cref="Evaluate"/> for a placement inside a stretch (see <see cref="Stretch"/>), starting at its
+    /// square <paramref name="at"/>: the stretch vouches for the flanks and the free direction, so only the
+    /// ends and the letters are left to check.
+    /// </summary>
+    private static int Along(byte[] word, Span<byte> line, int at)
+    {
+        if (line[at] != 255 || line[at + word.Length + 1] != 255)
+            return -1;
+        int crossings = 0;
+        for (int k = 0; k < word.Length; k++)
+        {
+            byte ch = line[at + 1 + k];
+            if (ch != 255)
+            {
+                if (ch != word[k])
+                    return -1;
+                crossings++;
+            }
+        }
+        return crossings;
+    }
+
+    /// <summary>Lists a placement found legal with the given crossings (-1 if it is not), unless it is listed.</summary>
+    private void TryAdd(int w, bool down, int r, int c, int crossings)
+    {
         if (crossings < 1)
             return;
         int key = Key(w, down, r, c);
         if (_listed[key])
             return;
         _listed[key] = true;
-        _candidates.Add(new Candidate
+        var candidate = new Candidate
         {
-            Word = w, Down = down, Row = r, Col = c, Crossings = crossings,
+            Word = w, Down = down, Row = (byte)r, Col = (byte)c, Crossings = (byte)crossings,
             Noise = _rng.NextDouble() * WNoise, Alive = true,
-        });
+        };
+        candidate.Merit = MeritOf(candidate);
+        _candidates.Add(candidate);
     }
 
     /// <summary>Crossings of a placement if it is legal now, otherwise -1.</summary>

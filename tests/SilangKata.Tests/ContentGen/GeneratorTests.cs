@@ -120,3 +120,29 @@ public class GeneratorTests
         }
     }
 }
+
+public class SelectionTests
+{
+    [Theory]
+    [InlineData(1, 1000)]     // distinct keys, as a pool's are
+    [InlineData(2, 4)]        // many equal keys
+    [InlineData(3, 1)]        // all equal
+    public void The_first_take_are_the_smallest_keys_with_their_own_ids(int seed, int distinct)
+    {
+        var random = new Random(seed);
+        foreach (int length in new[] { 1, 2, 3, 7, 40, 301 })
+        {
+            var original = Enumerable.Range(0, length).Select(_ => (ulong)random.Next(distinct)).ToArray();
+            for (int take = 1; take <= length; take++)
+            {
+                var keys = (ulong[])original.Clone();
+                var ids = Enumerable.Range(0, length).ToArray();
+                Selection.Smallest(keys, ids, take);
+                Assert.Equal(original.Order().Take(take), keys.Take(take).Order());
+                // Every id still sits beside its own key, and none is lost or doubled.
+                Assert.All(Enumerable.Range(0, length), i => Assert.Equal(original[ids[i]], keys[i]));
+                Assert.Equal(Enumerable.Range(0, length), ids.Order());
+            }
+        }
+    }
+}
