@@ -162,19 +162,20 @@ namespace SilangKata.ContentGen
         /// <summary>Writes every crossword under the assets folder and removes .xml files no crossword owns.</summary>
         public static (int Written, int Removed) Write(IEnumerable<GeneratedCrossword> crosswords, string assets)
         {
-            var owned = new HashSet<string>(StringComparer.Ordinal);
-            int written = 0;
-            foreach (var g in crosswords)
+            var all = crosswords.ToArray();
+            var paths = all.Select(g => Path.GetFullPath(Path.Combine(assets, g.Spec.RelativePath))).ToArray();
+            foreach (var folder in paths.Select(p => Path.GetDirectoryName(p)!).Distinct(StringComparer.Ordinal))
+                Directory.CreateDirectory(folder);
+            // Each crossword has a path of its own, so they are written side by side.
+            Parallel.For(0, all.Length, k =>
             {
-                string path = Path.GetFullPath(Path.Combine(assets, g.Spec.RelativePath));
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var bytes = CrosswordXml.Write(g.Crossword);
+                var bytes = CrosswordXml.Write(all[k].Crossword);
                 // Leave identical files untouched so a rerun doesn't churn timestamps.
-                if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
-                    File.WriteAllBytes(path, bytes);
-                owned.Add(path);
-                written++;
-            }
+                if (!File.Exists(paths[k]) || !File.ReadAllBytes(paths[k]).AsSpan().SequenceEqual(bytes))
+                    File.WriteAllBytes(paths[k], bytes);
+            });
+            var owned = new HashSet<string>(paths, StringComparer.Ordinal);
+            int written = all.Length;
             int removed = 0;
             string xml = Path.Combine(assets, "Xml");
             if (Directory.Exists(xml))
