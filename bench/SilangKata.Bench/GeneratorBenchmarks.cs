@@ -16,8 +16,8 @@ public class GeneratorBenchmarks
     Bank bank = null!;
     List<CrosswordSpec> plan = null!;
 
-    /// <summary>Threads the generator may use; -1 for as many as the machine gives.</summary>
-    [Params(8, -1)]
+    /// <summary>Threads the generator may use; 0 for its default (one per core), -1 to leave it to the thread pool.</summary>
+    [Params(0, 8, -1)]
     public int Threads;
 
     [GlobalSetup]
@@ -35,5 +35,6 @@ public class GeneratorBenchmarks
 
     [Benchmark]
     public int GenerateAll() =>
-        new Generator(bank, ContentTool.DefaultSeed) { MaxDegreeOfParallelism = Threads }.Generate(plan).Crosswords.Count;
+        (Threads == 0 ? new Generator(bank, ContentTool.DefaultSeed) : new Generator(bank, ContentTool.DefaultSeed) { MaxDegreeOfParallelism = Threads })
+            .Generate(plan).Crosswords.Count;
 }

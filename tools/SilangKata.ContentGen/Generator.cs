@@ -63,7 +63,12 @@ public sealed class Generator
     /// </summary>
     public const int Window = 4;
 
-    public int MaxDegreeOfParallelism { get; init; } = -1;
+    /// <summary>
+    /// Threads for the crosswords in flight and their work items together; -1 leaves it to the thread pool.
+    /// One per core by default: the crosswords' nested loops left to the pool oversubscribe it (8 cores:
+    /// 1.39 s against 1.60 s).
+    /// </summary>
+    public int MaxDegreeOfParallelism { get; init; } = Environment.ProcessorCount;
 
     /// <summary>One crossword being laid out: the board sizes to try in order and the best layout so far.</summary>
     private sealed class Job(CrosswordSpec spec, int[] sizes, HashSet<int> groupUsed, int[] usage)

@@ -31,12 +31,14 @@ public class GeneratorTests
         var again = Generate(7);
         var serial = Generate(7, threads: 1);
         var two = Generate(7, threads: 2);
+        var perCore = Generate(7, threads: Environment.ProcessorCount);
         Assert.Equal(Specs().Count, parallel.Count);
         for (int i = 0; i < parallel.Count; i++)
         {
             Assert.Equal(parallel[i].Bytes, again[i].Bytes);
             Assert.Equal(parallel[i].Bytes, serial[i].Bytes);
             Assert.Equal(parallel[i].Bytes, two[i].Bytes);
+            Assert.Equal(parallel[i].Bytes, perCore[i].Bytes);
         }
     }
 
