@@ -26,6 +26,8 @@ internal static class KeyMap
             (KeyboardKey.PageDown, Key.PageDown),
             (KeyboardKey.Home, Key.Home),
             (KeyboardKey.End, Key.End),
+            (KeyboardKey.F1, Key.F1),
+            (KeyboardKey.Slash, Key.Slash),
         };
         for (var i = 0; i < 26; i++) keys.Add((KeyboardKey.A + i, Key.A + i));
         return keys;

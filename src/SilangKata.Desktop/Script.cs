@@ -69,9 +69,10 @@ internal static class ScriptParser
             case "key":
             {
                 var parts = Words(rest);
-                // Names only: the enum parser would also take numbers.
-                if (parts.Length != 1 || !parts[0].All(ch => char.IsAsciiLetter(ch) || ch == '+') || !Keys.TryParse(parts[0], out var key))
-                    throw Bad("key needs one key name: ESCAPE, BACKSPACE, ENTER, TAB, SHIFT+TAB, SPACE, A to Z, LEFT, RIGHT, UP, DOWN, PAGEUP, PAGEDOWN, HOME or END");
+                // Names only (F1 has a digit, but no name starts with one): the enum parser would also take numbers.
+                if (parts.Length != 1 || !char.IsAsciiLetter(parts[0][0]) || !parts[0].All(ch => char.IsAsciiLetterOrDigit(ch) || ch == '+')
+                    || !Keys.TryParse(parts[0], out var key))
+                    throw Bad("key needs one key name: ESCAPE, BACKSPACE, ENTER, TAB, SHIFT+TAB, SPACE, A to Z, LEFT, RIGHT, UP, DOWN, PAGEUP, PAGEDOWN, HOME, END, F1 or SLASH");
                 return c with { Verb = ScriptVerb.Key, Key = key };
             }
             case "wait":

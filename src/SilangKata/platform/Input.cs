@@ -9,6 +9,8 @@ public enum Key
     Left, Right, Up, Down,
     PageUp, PageDown, Home, End,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    /// <summary>Help keys: every letter types on the board, so these open its hints.</summary>
+    F1, Slash,
 }
 
 public static class Keys

@@ -378,6 +378,7 @@ public sealed class GameCrosswordController : Component
             case Key.BackTab: SelectOpenAnswer(-1); return;
             case Key.Left or Key.Right or Key.Up or Key.Down: MoveSelection(key); return;
             case Key.Enter or Key.Space: SwitchDirection(); return;
+            case Key.F1 or Key.Slash: Panel.PressHints(); return;
         }
         var before = selectedQuestion;
         Panel.TypeKey(key);

@@ -184,6 +184,20 @@ public sealed class GameQuestionController : Component
     /// The keyboard types too: a letter key presses the first available button of that letter, backspace takes
     /// the last typed letter back. Keys arrive only while the board is the topmost screen.
     /// </summary>
+    /// <summary>Presses the hints button from the keyboard, when the selected answer shows one.</summary>
+    public void PressHints()
+    {
+        if (question == null || !questionPanel.ActiveInHierarchy) return;
+        foreach (var child in possibleLetters.Children)
+        {
+            if (child.ActiveSelf && child.GetComponent<HintsButton>() != null)
+            {
+                child.GetComponent<Button>()?.Click();
+                return;
+            }
+        }
+    }
+
     public void TypeKey(Key key)
     {
         if (question == null || !questionPanel.ActiveInHierarchy) return;

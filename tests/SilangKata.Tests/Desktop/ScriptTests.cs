@@ -38,9 +38,10 @@ public class ScriptParserTests
     }
 
     [Fact]
-    public void Shift_tab_is_a_key_of_its_own()
+    public void Shift_tab_and_the_help_keys_have_names_of_their_own()
     {
         var script = ScriptParser.Parse("key SHIFT+TAB\nkey shift+tab\nkey TAB\n");
+        Assert.Equal([Key.F1, Key.Slash], ScriptParser.Parse("key F1\nkey slash\n").Select(c => c.Key));
         Assert.Equal([Key.BackTab, Key.BackTab, Key.Tab], script.Select(c => c.Key));
         Assert.Throws<ScriptException>(() => ScriptParser.Parse("key SHIFT+\n"));
     }
@@ -55,6 +56,7 @@ public class ScriptParserTests
     [InlineData("tap 10 up", "tap needs two numbers")]
     [InlineData("tap 1 2 3", "tap needs two numbers")]
     [InlineData("key 5", "key needs one key name")]
+    [InlineData("key 1F", "key needs one key name")]
     [InlineData("key ESC", "key needs one key name")]
     [InlineData("key A B", "key needs one key name")]
     [InlineData("wait -1", "wait needs a number of seconds")]

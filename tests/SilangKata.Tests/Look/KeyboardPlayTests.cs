@@ -98,4 +98,25 @@ public class KeyboardPlayTests
         Assert.True(game.Manager.gameCompleteController.complete.ActiveSelf);
         Assert.Equal(-1, Selected);
     }
+
+    [Theory]
+    [InlineData(Key.F1)]
+    [InlineData(Key.Slash)]
+    public void A_help_key_opens_the_hints_of_the_selected_answer_and_only_then(Key help)
+    {
+        var hints = game.Manager.gameHintsController.hints;
+        game.Key(help); // nothing selected: no hints button to press
+        Assert.False(hints.ActiveSelf);
+
+        game.Key(Key.Tab);
+        game.Key(help);
+        Assert.True(hints.ActiveSelf);
+        // The panel takes the keys now: the help key does not close it, back does.
+        game.Key(help);
+        Assert.True(hints.ActiveSelf);
+        game.Key(global::SilangKata.Platform.Keys.Back);
+        game.Wait(1f);
+        Assert.False(hints.ActiveSelf);
+        Assert.Equal(0, Selected);
+    }
 }
