@@ -105,8 +105,9 @@ public sealed class MainRewardController : Component
     {
         var label = questionSolvedReward!;
         label.Children[1].GetComponent<TextLabel>()!.text = "+ " + dailyBar.coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // Both lie in the content with the same anchor and pivot: the label starts centred on the bar.
-        var start = dailyBar.rectTransform.anchoredPosition + new Vector2(0, (dailyBar.rectTransform.sizeDelta.Y - label.Rect.sizeDelta.Y) / 2);
+        // Both lie in the content with the same anchor and pivot. The label starts centred on the bar's top edge and
+        // rises away from it, fading, so it crosses the bar's own texts only briefly.
+        var start = dailyBar.rectTransform.anchoredPosition + new Vector2(0, dailyBar.rectTransform.sizeDelta.Y - label.Rect.sizeDelta.Y / 2);
         mainManager.uiAnimation.QuestionSolvedReward(label, label.Rect, start);
     }
 }

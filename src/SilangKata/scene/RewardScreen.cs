@@ -45,6 +45,7 @@ internal static class RewardScreen
     {
         var size = new Vector2(300, 96);
         var pill = Ui.Fixed("Reward", null, LayoutRect.TopCenter, LayoutRect.BottomCenter, Vector2.Zero, size);
+        pill.AddComponent<FadeGroup>();
         var img = Ui.Fill(pill, Theme.Gold, size.Y / 2);
         img.outlineWidth = 4;
         img.outlineColor = Theme.BrownDark;

@@ -61,6 +61,11 @@ public sealed class DailyRewardTests
         var gain = game.Find("Main/Reward/Content/Reward");
         Assert.True(gain.ActiveSelf);
         Assert.Equal("+ 10", gain.Children[1].GetComponent<TextLabel>()!.text);
+        // It rises from the bar's top edge, not across the bar's texts, and fades out as it goes.
+        var bar = game.Find("Main/Reward/Content/DailyBar 0").Rect;
+        Assert.True(gain.Rect.anchoredPosition.Y >= bar.anchoredPosition.Y + bar.sizeDelta.Y - gain.Rect.sizeDelta.Y / 2 - 0.01f);
+        game.Wait(1.5f);
+        Assert.InRange(gain.GetComponent<FadeGroup>()!.alpha, 0f, 0.9f);
 
         // The same day again: nothing ticks, the claimed bar keeps its tick and the rest stay dark.
         Rewards(game).HideScene();
