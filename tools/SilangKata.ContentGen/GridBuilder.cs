@@ -358,7 +358,7 @@ public sealed class GridBuilder
     {
         if (_slots.Count >= target)
             return;
-        int best = Best(0, double.NegativeInfinity, out _);
+        int best = Best(0, double.NegativeInfinity);
         while (best >= 0)
         {
             var chosen = _candidates[best];
@@ -391,7 +391,7 @@ public sealed class GridBuilder
     }
 
     /// <summary>The best live placement of an unused word from <paramref name="from"/> on, if it beats the given score.</summary>
-    private int Best(int from, double bestScore, out double score)
+    private int Best(int from, double bestScore)
     {
         int best = -1;
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_candidates);
@@ -406,7 +406,6 @@ public sealed class GridBuilder
                 best = k;
             }
         }
-        score = bestScore;
         return best;
     }
 
@@ -417,7 +416,7 @@ public sealed class GridBuilder
     private int Refresh()
     {
         if (_newCells.Count == 0)
-            return Best(0, double.NegativeInfinity, out _);
+            return Best(0, double.NegativeInfinity);
         int minR = int.MaxValue, maxR = -1, minC = int.MaxValue, maxC = -1;
         foreach (int cell in _newCells)
         {
@@ -463,7 +462,7 @@ public sealed class GridBuilder
         }
         int listed = _candidates.Count;
         AddCandidatesThrough(_newCells);
-        int added = Best(listed, bestScore, out _);
+        int added = Best(listed, bestScore);
         return added >= 0 ? added : best;
     }
 
