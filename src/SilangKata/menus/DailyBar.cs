@@ -60,14 +60,15 @@ public sealed class DailyBar : Component
             card.outlineColor = todayOutline;
             card.outlineWidth = MathF.Max(card.outlineWidth, 10);
         }
-        StartTask(Ticking());
+        // The day it was due when it began, however long the ticking takes.
+        StartTask(Ticking(World.Calendar.Now));
     }
 
     public void ActivateTick() => dailyTick.SetActive(true);
 
     public void DeactivateTick() => dailyTick.SetActive(false);
 
-    IEnumerator Ticking()
+    IEnumerator Ticking(DateTime dueAt)
     {
         var manager = mainRewardController.mainManager;
         manager.DisableCanvas();
@@ -84,7 +85,7 @@ public sealed class DailyBar : Component
             if (blinks == BLINKS) break;
             yield return waitTime;
         }
-        CloudVariables.ClaimDailyRewards(id + 1, coins);
+        CloudVariables.ClaimDailyRewards(id + 1, coins, dueAt);
         manager.mainTopBarController.SetContent(MainRewardController.TITLE);
         mainRewardController.AnimateCoinsObtained(this);
         manager.EnableCanvas();

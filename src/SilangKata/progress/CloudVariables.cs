@@ -158,9 +158,11 @@ public static partial class CloudVariables
     }
 
     /// <param name="rewardId">1-based position of the claimed reward in the daily series.</param>
-    public static void ClaimDailyRewards(int rewardId, int coinsObtained)
+    /// <param name="claimedAt">When the reward started paying out, if not now: a claim that ticks across
+    /// midnight still belongs to the day it was due, or the next day's reward would count as taken.</param>
+    public static void ClaimDailyRewards(int rewardId, int coinsObtained, DateTime? claimedAt = null)
     {
-        lastReward = World.Calendar.Now;
+        lastReward = claimedAt ?? World.Calendar.Now;
         rewardCount = rewardId;
         coins += coinsObtained;
         var prefs = World.Prefs;

@@ -160,6 +160,23 @@ public sealed class DailyRewardTests
     }
 
     [Fact]
+    public void A_reward_that_ticks_across_midnight_is_the_day_before_s_and_leaves_the_new_day_s_due()
+    {
+        var game = new GameHarness(now: new DateTime(2026, 12, 22, 23, 59, 59, 500));
+        Rewards(game).ShowScene();
+        game.Frame(3);
+        game.Calendar.Now = new DateTime(2026, 12, 23, 0, 0, 0, 700);
+        game.Wait(1.5f);
+        Assert.Equal(110, CloudVariables.coins);
+        Assert.Equal("2026-12-22T23:59:59", game.Prefs.GetString("lastReward"));
+        Rewards(game).HideScene();
+        game.Frame();
+
+        game.Calendar.Now = new DateTime(2026, 12, 23, 9, 0, 0);
+        Assert.Equal(20, OpenAndClaim(game));
+    }
+
+    [Fact]
     public void With_the_clock_put_back_before_the_last_claim_nothing_ticks_and_every_bar_is_dark()
     {
         var game = new GameHarness(now: Day1);
