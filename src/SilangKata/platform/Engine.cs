@@ -68,11 +68,40 @@ public sealed class Engine
         }
     }
 
-    public void SetCanvasSize(Vector2 size)
+    /// <summary>The form the canvas's shape asks for: landscape when it is wider than it is tall.</summary>
+    public CanvasForm Form => CanvasSize.X > CanvasSize.Y ? CanvasForm.Landscape : CanvasForm.Portrait;
+
+    /// <summary>
+    /// Raised after the canvas took a new size and every screen laid itself out again: the host's sign that
+    /// the picture has changed.
+    /// </summary>
+    public event Action? CanvasChanged;
+
+    /// <summary>How many times the canvas changed size since the engine was made.</summary>
+    public int CanvasVersion { get; private set; }
+
+    /// <summary>
+    /// Gives the canvas a new size (the window changed): every component that sizes itself
+    /// (<see cref="ICanvasLayout"/>) lays itself out again at once, in the order the components joined. Nothing
+    /// is rebuilt: a no-op when the size is the one the canvas has.
+    /// </summary>
+    public bool SetCanvasSize(Vector2 size)
     {
+        if (size == CanvasSize) return false;
         CanvasSize = size;
         Root.Rect.sizeDelta = size;
+        CanvasVersion++;
+        Compact();
+        layoutSnapshot.Clear();
+        foreach (var c in components)
+            if (c is ICanvasLayout && c.awoken && !c.gameObject.Destroyed) layoutSnapshot.Add(c);
+        foreach (var c in layoutSnapshot) ((ICanvasLayout)c).LayOut();
+        layoutSnapshot.Clear();
+        CanvasChanged?.Invoke();
+        return true;
     }
+
+    readonly List<Component> layoutSnapshot = [];
 
     public void RegisterScene(string name, SceneBuilder builder) => scenes[name] = builder;
 
@@ -109,6 +138,9 @@ public sealed class Engine
             if (seen.Add(c)) order.Add(c);
         pendingStart.Clear();
         foreach (var c in order) Awaken(c);
+        // Sizes come before the start steps, which fill lists and open boards into them.
+        foreach (var c in order)
+            if (c is ICanvasLayout l && !c.gameObject.Destroyed) l.LayOut();
         foreach (var c in order)
         {
             if (c.gameObject.Destroyed || c.started) continue;
