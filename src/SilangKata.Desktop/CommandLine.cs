@@ -11,6 +11,8 @@ internal sealed record DesktopOptions
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>The size came from --window: it wins over the remembered one, and the window opens as asked.</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>A crossword to open at once ("classic:ID", "relax:ID", "ofa:ID", "category:CAT:LEVEL").</summary>
     public string? Open { get; init; }
     /// <summary>Every frame advances exactly one step of game time, however long it took.</summary>
@@ -86,7 +88,7 @@ internal static class CommandLine
                         error = $"--window needs a size like 540x960 (got {Quote(v)})";
                         return null;
                     }
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 }
                 case "--seed":

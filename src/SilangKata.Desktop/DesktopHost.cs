@@ -82,7 +82,8 @@ internal sealed class DesktopHost
             // Nothing of the running game's is touched: no store, no database, no cleanup.
             log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
             if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
-                RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
+                RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false,
+                    new DesktopWindow(new MemoryPreferenceStore()));
             return AlreadyRunning;
         }
 
@@ -102,7 +103,7 @@ internal sealed class DesktopHost
             World.Browser = new DesktopBrowser(log);
             try
             {
-                return RunWindow(createEngine, assets, options.Open, script, withAudio: true);
+                return RunWindow(createEngine, assets, options.Open, script, withAudio: true, new DesktopWindow(prefs));
             }
             finally
             {
@@ -115,18 +116,20 @@ internal sealed class DesktopHost
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
     public const int AlreadyRunning = 3;
 
-    int RunWindow(Func<Vector2, Engine> create, string assets, string? open, List<ScriptCommand>? script, bool withAudio)
+    int RunWindow(Func<Vector2, Engine> create, string assets, string? open, List<ScriptCommand>? script, bool withAudio, DesktopWindow window)
     {
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: where OpenGL runs in software it tripled the CPU of every frame (past the 30 fps
         // budget), for edges that looked no different there.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High DPI: the window is sized in screen coordinates and drawn at its framebuffer's pixel size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // The game touches no window until its first frame: it is built, and its crossword opened, while the
         // window opens (most of a start is the window's own set-up). The window's thread waits for it.
-        var canvas = Theme.CanvasSizeFor(options.WindowWidth, options.WindowHeight);
+        var (width, height) = window.OpeningSize(options);
+        var canvas = Theme.CanvasSizeFor(width, height);
         var prepared = Task.Run(() => Prepare(create, canvas, assets, open, withAudio));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Raylib.InitWindow(width, height, Title);
         IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
         var textures = new TextureCache(World.Resources, log);
@@ -138,7 +141,15 @@ internal sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
-            return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+            window.Restore(options);
+            try
+            {
+                return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script, window);
+            }
+            finally
+            {
+                window.Save();
+            }
         }
         finally
         {
@@ -160,9 +171,9 @@ internal sealed class DesktopHost
         return (audio, engine, null);
     }
 
-    int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script)
+    int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script, DesktopWindow window)
     {
-        var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot);
+        var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot, (w, h) => Raylib.SetWindowSize(w, h));
         var pointer = new PointerTracker();
         // The loop keeps its own time: Raylib's wait would spin the processor through part of every frame.
         Raylib.SetTargetFPS(0);
@@ -173,6 +184,8 @@ internal sealed class DesktopHost
         {
             pacer.TargetFrameRate = engine.Clock.targetFrameRate;
             var elapsed = pacer.BeginFrame();
+            // A new window size lays the screens out again before this frame's input is read against them.
+            window.Follow(engine);
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
             var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
@@ -252,12 +265,16 @@ internal sealed class DesktopHost
         if (Checked) failure = $"the game failed: {e.Message}";
     }
 
-    static CanvasFit Fit(Engine engine) =>
-        new(engine.CanvasSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    /// <summary>The canvas in the window's framebuffer, in pixels.</summary>
+    static CanvasFit Fit(Engine engine) => new(engine.CanvasSize, DesktopWindow.PixelSize);
 
     static void DrawFrame(Engine engine, Renderer renderer, OverlayPainter overlay, CanvasFit fit, float dt)
     {
         var background = Renderer.ToRaylib(Theme.Background);
+        // Raylib scales screen coordinates up to the framebuffer; the tree is drawn in framebuffer pixels.
+        var scale = DesktopWindow.PixelScale;
+        Renderer.ScissorScale = scale;
+        if (scale != Vector2.One) Rlgl.LoadIdentity();
         Raylib.ClearBackground(background);
         renderer.Draw(engine, fit, background);
         overlay.Run(engine, fit.WindowSize, dt);
@@ -271,13 +288,14 @@ internal sealed class DesktopHost
         var touches = Raylib.GetTouchPointCount();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var down = mouseDown || touches > 0;
-        var position = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var scale = DesktopWindow.PixelScale;
+        var position = (!mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition()) * scale;
         pointer.Sample(down, position, fit, engine);
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
-            var at = Raylib.GetMousePosition();
+            var at = Raylib.GetMousePosition() * scale;
             if (fit.OnCanvas(at)) engine.Wheel(fit.ToCanvas(at), wheel);
         }
 
@@ -285,6 +303,8 @@ internal sealed class DesktopHost
         for (var i = 0; i < keys.Count; i++)
         {
             var (key, plain) = keys[i];
+            // Alt+Enter is the window's full-screen key, not the game's Enter.
+            if (key == KeyboardKey.Enter && DesktopWindow.AltHeld) continue;
             var game = plain;
             if (plain == Key.Tab)
             {

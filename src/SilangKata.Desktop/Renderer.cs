@@ -296,8 +296,13 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         else Raylib.EndScissorMode();
     }
 
+    /// <summary>Framebuffer pixels per screen coordinate: Raylib's scissor takes screen coordinates and scales them itself.</summary>
+    internal static Vector2 ScissorScale = Vector2.One;
+
     static void Apply(ScreenRect c)
     {
+        var s = ScissorScale;
+        if (s != Vector2.One) c = new ScreenRect(c.X / s.X, c.Y / s.Y, c.Width / s.X, c.Height / s.Y);
         var (x, y, w, h) = c.ToPixels();
         Raylib.BeginScissorMode(x, y, w, h);
     }
