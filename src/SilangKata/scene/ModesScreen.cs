@@ -19,6 +19,7 @@ internal static class ModesScreen
         // Laid out for the shortest canvas (3:4): the title card and the buttons keep clear of each other and
         // of the top bar; taller windows spread them apart.
         var logo = Ui.Fixed("Logo", modes, new Vector2(0.5f, 0.7f), LayoutRect.Center, Vector2.Zero, new Vector2(800, 480));
+        controller.logo = logo;
         Ui.Card(logo, 56, 6, blocks: false);
         Tiles(logo);
         var name = Ui.Fixed("Name", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 80), new Vector2(740, 84));
@@ -28,16 +29,19 @@ internal static class ModesScreen
 
         // Two by two, centred a little below the middle of the screen.
         var anchor = new Vector2(0.5f, 0.275f);
-        ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 160), controller.ClassicModeButtonClicked, Theme.Brown);
-        ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 160), controller.CategoryModeButtonClicked, Theme.BrownLight);
-        ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -160), controller.RelaxModeButtonClicked, Theme.Green);
-        ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -160), controller.OFAModeButtonClicked, Theme.BrownDark);
+        controller.modeButtons =
+        [
+            ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 160), controller.ClassicModeButtonClicked, Theme.Brown),
+            ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 160), controller.CategoryModeButtonClicked, Theme.BrownLight),
+            ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -160), controller.RelaxModeButtonClicked, Theme.Green),
+            ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -160), controller.OFAModeButtonClicked, Theme.BrownDark),
+        ];
 
         controller.relaxCompleted = Ui.MessagePopup(main, "RelaxCompleted", Theme.Icons.Trophy,
             "Hebat! Semua TTS Santai sudah kamu selesaikan.", "Tutup", controller.RelaxCompletedCloseButtonClicked).overlay;
     }
 
-    static void ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Action onClick, Color color)
+    static UiObject ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Action onClick, Color color)
     {
         var o = Ui.Fixed(name, modes, anchor, LayoutRect.Center, position, new Vector2(420, 280));
         Ui.Fill(o, color, Theme.Radius * 1.4f);
@@ -49,6 +53,7 @@ internal static class ModesScreen
         Ui.Text(label, caption, 54, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Note", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 22), new Vector2(380, 44));
         Ui.Text(sub, note, 32, Theme.Cream.WithAlpha(0.85f), TextAlign.Center, autoFit: true);
+        return o;
     }
 
     /// <summary>A little crossing of letter squares above the name: SILANG across, KATA down through its A.</summary>

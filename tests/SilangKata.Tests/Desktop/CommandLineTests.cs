@@ -17,6 +17,7 @@ public class CommandLineTests
             DataDir = "/tmp/d",
             WindowWidth = 1000,
             WindowHeight = 800,
+            WindowGiven = true,
             Open = "category:3:7",
             FixedStep = true,
             Seed = -5,
