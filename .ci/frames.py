@@ -280,7 +280,7 @@ def game_command(data, window, args, script):
     # with xvfb-run's code 5 in place of the game's own.
     auth = tempfile.NamedTemporaryFile(prefix="xauth-", dir=AUTH_DIR, delete=False)
     auth.close()
-    return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1280x1024x24",
+    return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1920x1200x24",
             "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
             "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
 
