@@ -130,6 +130,8 @@ public sealed class MainCategoriesController : Component
             HideScene();
             OpenLevels(selectedCategory);
         }
+        // Whether a category is locked cannot be told while the file cannot be opened: no key is offered.
+        else if (!mainManager.ds.IsAvailable && !mainManager.ds.TryReopen()) ShowDatabaseProblem(CategoryDb.CategoryDataService.TEXT_UNAVAILABLE);
         else if (CloudVariables.keys <= 0) categoriesLocked2.SetActive(true);
         else categoriesLocked1.SetActive(true);
     }
@@ -145,7 +147,14 @@ public sealed class MainCategoriesController : Component
             categoriesLocked2.SetActive(true);
             return;
         }
-        mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, 0);
+        if (!mainManager.ds.IsAvailable)
+        {
+            categoriesLocked1.SetActive(false);
+            ShowDatabaseProblem(CategoryDb.CategoryDataService.TEXT_UNAVAILABLE);
+            return;
+        }
+        // Bought with a key, the unlock lands now or not at all.
+        mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, 0, keepIfRefused: false);
         // The key pays for a stored unlock only: one the database refused would be gone at the next start, and
         // the key with it. The refusal is already on screen; the category stays locked and the key stays.
         CountCategoriesProgress();

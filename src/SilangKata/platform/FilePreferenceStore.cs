@@ -56,6 +56,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public StoreRepair? Repair { get; private set; }
     /// <summary>Called when a write finds the data folder gone and makes it again (the folder's lock went with it).</summary>
     public Action? FolderRecreated { get; set; }
+    /// <summary>Asked before every write; while it refuses, changes are kept in memory as for a failed write.</summary>
+    public IFolderGuard Guard { get; set; } = FreeFolder.Instance;
 
     /// <summary>
     /// Opens the store of <paramref name="folder"/>. Only one process may do so at a time: the caller holds the
@@ -335,6 +337,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var temp = Path.Combine(Folder, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
+            if (!Guard.MaySave())
+                throw new IOException(Guard.Taken ? "another game is using the data folder" : "the data folder's lock cannot be taken again");
             if (!Directory.Exists(Folder))
             {
                 Directory.CreateDirectory(Folder);
