@@ -455,6 +455,7 @@ public sealed class CategoryDataService
     /// </summary>
     public void FinishLevel(int catId, int lvls, int keysWon, int coinsWon)
     {
+        Reached("finishing");
         if (store != Store.File)
         {
             // No file to pair with: memory and the preference store are all there is.
