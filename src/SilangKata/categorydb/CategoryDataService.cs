@@ -165,10 +165,13 @@ public sealed class CategoryDataService
         }
     }
 
-    static void Configure(SQLiteConnection connection)
+    // A file that could not be opened is tried again while the player waits for a screen: briefly.
+    bool reopening;
+
+    void Configure(SQLiteConnection connection)
     {
         // Another program's lock is waited for before a statement gives up.
-        connection.BusyTimeout = BUSY_TIMEOUT;
+        connection.BusyTimeout = reopening ? RETRY_BUSY_TIMEOUT : BUSY_TIMEOUT;
         // Reading the schema reads the file's header: a file that is not a database fails here, not later.
         connection.ExecuteScalar<int>("SELECT COUNT(*) FROM sqlite_master");
         connection.ExecuteScalar<string>("PRAGMA journal_mode=DELETE");
@@ -231,8 +234,17 @@ public sealed class CategoryDataService
     {
         if (store != Store.Unavailable) return true;
         _connection.Dispose();
-        _connection = Open();
+        reopening = true;
+        try
+        {
+            _connection = Open();
+        }
+        finally
+        {
+            reopening = false;
+        }
         if (store == Store.Unavailable) return false;
+        _connection.BusyTimeout = BUSY_TIMEOUT;
         World.Log.Log($"{databaseName} could be opened now");
         CreateDB();
         return store != Store.Unavailable;
