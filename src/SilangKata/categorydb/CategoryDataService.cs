@@ -619,7 +619,10 @@ public sealed class CategoryDataService
         failing = true;
         // While it fails, a retry must not hold up play for the whole busy timeout.
         _connection.BusyTimeout = RETRY_BUSY_TIMEOUT;
-        Problem($"{databaseName}: could not {Describe(w)} ({why}); it is kept and tried again", TEXT_NOT_SAVED);
+        var line = $"{databaseName}: could not {Describe(w)} ({why}); it is kept and tried again";
+        // Another game on the folder is told at the top of the window: saving has stopped, not failed.
+        if (World.FolderGuard.Taken) World.Log.Log(line);
+        else Problem(line, TEXT_NOT_SAVED);
     }
 
     void Run(PendingWrite w)

@@ -125,13 +125,22 @@ public sealed class MainCategoriesController : Component
     public void SelectCategory(int selectedCategory)
     {
         this.selectedCategory = selectedCategory;
+        // Whether a category is locked cannot be told while the file cannot be opened: no key is offered.
+        // Opened now, the touch goes by what the file says.
+        if (!mainManager.ds.IsAvailable)
+        {
+            if (!mainManager.ds.TryReopen())
+            {
+                ShowDatabaseProblem(CategoryDb.CategoryDataService.TEXT_UNAVAILABLE);
+                return;
+            }
+            CountCategoriesProgress();
+        }
         if (categoriesProgress.ContainsKey(selectedCategory))
         {
             HideScene();
             OpenLevels(selectedCategory);
         }
-        // Whether a category is locked cannot be told while the file cannot be opened: no key is offered.
-        else if (!mainManager.ds.IsAvailable && !mainManager.ds.TryReopen()) ShowDatabaseProblem(CategoryDb.CategoryDataService.TEXT_UNAVAILABLE);
         else if (CloudVariables.keys <= 0) categoriesLocked2.SetActive(true);
         else categoriesLocked1.SetActive(true);
     }

@@ -251,6 +251,7 @@ public sealed class CategoryStoreFaultsTests : IDisposable
     {
         var ds = w.Start();
         w.LoadMap(ds);
+        w.Problems.Clear();
         World.FolderGuard = new TakenFolder();
 
         ds.CreateSolvedCategoryQuestions(0, 0, 1);
@@ -258,6 +259,7 @@ public sealed class CategoryStoreFaultsTests : IDisposable
         Assert.Equal(1, ds.PendingWrites);
         Assert.Empty(StoredQuestions());
         Assert.Contains(w.Log.lines, l => l.Contains("another game is using the data folder", StringComparison.Ordinal));
+        Assert.Empty(w.Problems);
     }
 
     sealed class TakenFolder : IFolderGuard

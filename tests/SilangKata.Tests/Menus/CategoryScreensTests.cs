@@ -413,4 +413,38 @@ public sealed class CategoryScreensTests
         OpenLevel(0);
         Assert.Equal([(0, 0), (5, -3)], LevelRows());
     }
+
+    [Fact]
+    public void While_the_file_is_held_by_another_program_no_key_is_offered_and_it_opens_once_free()
+    {
+        var folder = GameHarness.WithCategoryDatabaseStarted(Path.Combine(Path.GetTempPath(), "silangkata-held-" + Guid.NewGuid().ToString("N")));
+        var holder = new SQLiteConnection(Path.Combine(folder, "category.db"));
+        try
+        {
+            holder.Execute("BEGIN EXCLUSIVE");
+            game.Prefs.SetInt("keys", 9);
+            game = new GameHarness(prefs: game.Prefs, dataFolder: folder);
+            Assert.Equal(CategoryDataService.TEXT_UNAVAILABLE, Categories.databaseProblemText.text);
+            game.Click("Main/CategoryProblem/Card/Ok");
+            OpenList();
+            game.Click("Main/CategoryProblem/Card/Ok");
+
+            game.Click(List + "Category 0");
+            Assert.True(Categories.databaseProblem.ActiveSelf);
+            Assert.False(Categories.categoriesLocked1.ActiveSelf);
+            Assert.Equal(9, CloudVariables.keys);
+            game.Click("Main/CategoryProblem/Card/Ok");
+
+            holder.Execute("ROLLBACK");
+            game.Click(List + "Category 0");
+            Settle();
+            Assert.True(LevelScreen.categoryLevels.ActiveSelf);
+            Assert.Equal(9, game.Prefs.GetInt("keys"));
+        }
+        finally
+        {
+            holder.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
