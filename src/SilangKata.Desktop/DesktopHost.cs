@@ -115,6 +115,7 @@ internal sealed class DesktopHost
             {
                 // Every change was stored as it happened, unless the disk refused it: one last try.
                 if (!prefs.Flush()) log.Log($"the progress could not be saved in {dataFolder}; the last changes are lost");
+                World.FolderGuard = FreeFolder.Instance;
             }
         }
     }

@@ -15,6 +15,7 @@ public sealed class DataFolderLock : IDisposable, IFolderGuard
     // holds this text (a deleted file's handle keeps its lock, but no longer on the path another game opens).
     readonly string token = Guid.NewGuid().ToString("N");
     bool taken;
+    bool disposed;
 
     /// <summary>True once another game holds the folder's lock: nothing more is saved in it from this game.</summary>
     public bool Taken => taken;
@@ -51,7 +52,7 @@ public sealed class DataFolderLock : IDisposable, IFolderGuard
     /// </summary>
     public bool MaySave()
     {
-        if (taken) return false;
+        if (taken || disposed) return false;
         if (StillOurs()) return true;
         held?.Dispose();
         held = null;
@@ -154,6 +155,7 @@ public sealed class DataFolderLock : IDisposable, IFolderGuard
 
     public void Dispose()
     {
+        disposed = true;
         held?.Dispose();
         held = null;
     }
