@@ -128,11 +128,14 @@ public sealed class ScrollArea : Component
     /// <summary>How far the content is scrolled down from its top, in canvas units.</summary>
     public float ScrollPosition => content?.Rect.anchoredPosition.Y ?? 0;
 
-    public void ScrollBy(float dy)
+    public void ScrollBy(float dy) => ScrollTo(ScrollPosition + dy);
+
+    /// <summary>Scrolls the content to <paramref name="y"/> from its top, kept between its top and its end.</summary>
+    public void ScrollTo(float y)
     {
         if (content == null) return;
         var p = content.Rect.anchoredPosition;
-        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + dy, 0, MaxScroll));
+        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(y, 0, MaxScroll));
     }
 
     /// <summary>Scrolls by keyboard: a line is a wheel notch, a page the viewport less one line.</summary>
