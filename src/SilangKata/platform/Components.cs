@@ -78,6 +78,11 @@ public sealed class Button : Component
 {
     public Action? onClick;
     public bool interactable = true;
+    /// <summary>
+    /// Pressing it leaves or closes its screen (Back, Close, Skip): the keyboard's ring never starts on it, so
+    /// an Enter pressed at once never leaves a screen by surprise.
+    /// </summary>
+    public bool leavesScreen;
 
     public void Click()
     {
@@ -97,6 +102,14 @@ public sealed class KeyHandler : Component
     /// they reach <see cref="onKey"/>; a screen with keys of its own for them (the board) turns this off.
     /// </summary>
     public bool navigation = true;
+}
+
+/// <summary>
+/// A bar drawn over the screens (the top bar): its buttons join the keyboard's ring of whichever screen lies
+/// under it and takes the keys.
+/// </summary>
+public sealed class NavigationBar : Component
+{
 }
 
 /// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>

@@ -44,6 +44,7 @@ internal static class AdCard
 
         var close = Ui.TextButton(card, "Close", "Lewati", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 90), new Vector2(460, 130),
             sdk.CloseButtonClicked, Theme.Cream, Theme.BrownDark);
+        close.leavesScreen = true;
         sdk.closeLabel = close.gameObject.Find("Label")!.GetComponent<TextLabel>()!;
         sdk.card = card;
         return sdk;
