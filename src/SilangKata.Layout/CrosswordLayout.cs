@@ -23,7 +23,8 @@ public sealed record PlacedAnswer(AnswerEntry Entry, bool Down, int Row, int Col
 /// A laid-out crossword: its board, the answers on it (across answers first, then down, each in reading
 /// order of their first square), the answers that did not fit, and the share of squares that hold a letter.
 /// </summary>
-public sealed record PlacedCrossword(int Size, IReadOnlyList<PlacedAnswer> Placed, IReadOnlyList<AnswerEntry> Unplaced, double Density, int Seed)
+/// <param name="Sizes">The board sizes it was laid out for; <see cref="Seed"/> the seed it was laid out with.</param>
+public sealed record PlacedCrossword(int Size, IReadOnlyList<PlacedAnswer> Placed, IReadOnlyList<AnswerEntry> Unplaced, double Density, SizeRange Sizes, int Seed)
 {
     /// <summary>The crossword in the model of the game's resource format; a typed form travels as the question's display form.</summary>
     public Crossword ToCrossword(string? clue = null) => new(Size, clue, Placed
@@ -71,7 +72,7 @@ public static class CrosswordLayout
         var work = effort ?? DefaultEffort;
         var fitting = entries.Where(e => e.Answer.Length <= sizes.Max).ToList();
         if (fitting.Count == 0)
-            return new PlacedCrossword(sizes.Min, [], entries.ToList(), 0, seed);
+            return new PlacedCrossword(sizes.Min, [], entries.ToList(), 0, sizes, seed);
 
         var words = new WordSet(fitting.Select(e => e.Answer).ToArray(), new double[fitting.Count]);
         using var builders = new ThreadLocal<GridBuilder>(() => new GridBuilder { TwoCrossingsFrom = GridRules.Own.TwoCrossingsFrom });
@@ -91,7 +92,7 @@ public static class CrosswordLayout
                 break;
         }
         if (best == null)
-            return new PlacedCrossword(first, [], entries.ToList(), 0, seed);
+            return new PlacedCrossword(first, [], entries.ToList(), 0, sizes, seed);
 
         int n = best.Size;
         var placed = best.Slots
@@ -100,6 +101,23 @@ public static class CrosswordLayout
             .ToList();
         var on = placed.Select(p => p.Entry).ToHashSet();
         var unplaced = entries.Where(e => !on.Contains(e)).ToList();
-        return new PlacedCrossword(n, placed, unplaced, best.LetteredCells / (double)(n * n), seed);
+        return new PlacedCrossword(n, placed, unplaced, best.LetteredCells / (double)(n * n), sizes, seed);
     }
+
+    /// <summary>"Susun": a checked list laid out on the smallest board that takes it, from the given seed.</summary>
+    /// <exception cref="ArgumentException">The list is not <see cref="AnswerList.Ready"/>.</exception>
+    public static PlacedCrossword Arrange(AnswerList list, int seed)
+    {
+        if (!list.Ready)
+            throw new ArgumentException(list.Fault ?? "the list has lines with faults", nameof(list));
+        return Arrange(list.Entries, DefaultSizes, seed);
+    }
+
+    /// <summary>"Coba lagi": the same answers on the same boards, from the next seed.</summary>
+    public static PlacedCrossword Retry(IReadOnlyList<AnswerEntry> entries, PlacedCrossword previous) =>
+        Arrange(entries, previous.Sizes, unchecked(previous.Seed + 1));
+
+    /// <summary>A bigger board: the same answers from one size above the last; null when that was the largest.</summary>
+    public static PlacedCrossword? Bigger(IReadOnlyList<AnswerEntry> entries, PlacedCrossword previous) =>
+        previous.Size >= previous.Sizes.Max ? null : Arrange(entries, previous.Sizes with { Min = previous.Size + 1 }, previous.Seed);
 }

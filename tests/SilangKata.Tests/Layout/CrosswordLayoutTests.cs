@@ -83,4 +83,19 @@ public class CrosswordLayoutTests
         Assert.Throws<ArgumentException>(() => CrosswordLayout.Arrange(Entries(5), new SizeRange(12, 10), 1));
         Assert.Throws<ArgumentException>(() => CrosswordLayout.Arrange(Entries(5), new SizeRange(5, 31), 1));
     }
+
+    [Fact]
+    public void Susun_lays_out_a_ready_list_and_Coba_lagi_and_a_bigger_board_build_on_the_last_result()
+    {
+        var list = AnswerLists.Parse(string.Join("\n", Entries(12).Select(e => $"{e.Answer} - {e.Clue}")));
+        var first = CrosswordLayout.Arrange(list, 5);
+        Assert.Equal(CrosswordLayout.DefaultSizes, first.Sizes);
+        var retry = CrosswordLayout.Retry(list.Entries, first);
+        Assert.Equal(6, retry.Seed);
+        var bigger = CrosswordLayout.Bigger(list.Entries, first)!;
+        Assert.True(bigger.Size > first.Size);
+        Assert.Equal(bigger.Sizes, CrosswordLayout.Retry(list.Entries, bigger).Sizes);
+        Assert.Null(CrosswordLayout.Bigger(list.Entries, first with { Size = LayoutRules.MaxBoard }));
+        Assert.Throws<ArgumentException>(() => CrosswordLayout.Arrange(AnswerLists.Parse("MEJA - Tempat menulis"), 1));
+    }
 }
