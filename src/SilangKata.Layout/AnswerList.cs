@@ -27,7 +27,8 @@ public sealed record AnswerList(IReadOnlyList<ListLine> Lines, string? Fault, IR
 /// <summary>
 /// The rules of a player's list: "JAWABAN - petunjuk" or "JAWABAN&lt;tab&gt;petunjuk" per line; an answer is
 /// the letters A–Z left after removing spaces and hyphens (small letters count as capitals), 2 to 15 of them,
-/// and keeps the form it was typed in for the clue list. Pure text in, results out: reading a file or the
+/// and keeps the form it was typed in for the clue list; a numbered list ("1. MEJA - ...") reads without its
+/// numbers. Pure text in, results out: reading a file or the
 /// clipboard is the caller's, and <see cref="Decode"/> turns a file's bytes into text or a refusal.
 /// </summary>
 public static partial class AnswerLists
