@@ -135,7 +135,7 @@ public sealed class MainCategoryLevelsController : Component
         var focus = children[Math.Clamp(completedCrosswords, 0, children.Count - 1)];
         var d = 0.5f * s - focus.Rect.anchoredPosition.Y;
         var h = mainManager.canvas.height * 0.825f * 0.5f;
-        categoryLevelsContent.Rect.anchoredPosition = d > h ? new Vector2(0, d - h) : Vector2.Zero;
+        MenuLayout.ScrollListTo(categoryLevelsContent, d > h ? d - h : 0);
     }
 
     public void CategoryLevelButtonClicked(int levelId)
