@@ -103,7 +103,7 @@ public sealed class GameHintsController : Component
 
     public void SetContentByMode()
     {
-        removeButton.SetActive(!Panel.HadRemovalHint(Board.gameMode, Board.id, Panel.question!.id));
+        removeButton.SetActive(!Board.Mode.HadRemovalHint(Board.id, Panel.question!.id));
     }
 
     public void UseHint1()
@@ -119,13 +119,7 @@ public sealed class GameHintsController : Component
         using var action = World.Prefs.BeginBatch();
         var cell = open[World.Random.Range(0, open.Count)];
         var board = Board;
-        switch (board.gameMode)
-        {
-            case GameMode.CLASSIC: CloudVariables.AddHints1Used(board.id, cell); break;
-            case GameMode.OFA: CloudVariables.AddOfaHints1Used(board.id, cell); break;
-            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints1Used(board.id, cell); break;
-            case GameMode.RELAX: CloudVariables.AddRelaxHints1Used(cell); break;
-        }
+        board.Mode.AddLetterHint(board.id, cell);
         mainManager.mainTopBarController.SetContent();
         HideScene();
         board.RefreshSelectedQuestion();
@@ -138,13 +132,7 @@ public sealed class GameHintsController : Component
         if (question == null) return;
         using var action = World.Prefs.BeginBatch();
         var board = Board;
-        switch (board.gameMode)
-        {
-            case GameMode.CLASSIC: CloudVariables.AddHints2Used(board.id, question.id); break;
-            case GameMode.OFA: CloudVariables.AddOfaHints2Used(board.id, question.id); break;
-            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints2Used(board.id, question.id); break;
-            case GameMode.RELAX: CloudVariables.AddRelaxHints2Used(question.id); break;
-        }
+        board.Mode.AddRemovalHint(board.id, question.id);
         mainManager.mainTopBarController.SetContent();
         HideScene();
         Panel.SetContent();
