@@ -28,6 +28,16 @@ public static partial class XmlController
     public static string RelaxPath(int n) => "Xml/Santai/" + (n / RELAX_CROSSWORDS_PER_FOLDER) + "/santai_" + (n + 1);
     public static string OfaPath(int n) => "Xml/Ofa/" + (n / OFA_CROSSWORDS_PER_FOLDER) + "/ofa_" + (n + 1);
 
+    /// <summary>The resource path of a player's own crossword: its file in the own-crossword folder, read by this same loader.</summary>
+    public static string OwnPath(string fileName) => OWN_PREFIX + fileName;
+    const string OWN_PREFIX = "own:";
+
+    /// <summary>Where own crosswords are read from; set by their store.</summary>
+    public static IFileFolder? ownFiles;
+
+    /// <summary>An own crossword file is refused above this size, before it is parsed.</summary>
+    public const int MAX_OWN_FILE_BYTES = 1 << 20;
+
     // ---- counts ----
 
     public static void CountTotalQuestions(int chapterId)
@@ -58,6 +68,19 @@ public static partial class XmlController
         for (var q = FirstDataChild(xmlDocument!, "question"); q != null; q = NextNamed(q, "question")) count++;
         return count;
     }
+
+    /// <summary>The title (the optional "title" child of "data") and the number of answers of a crossword file.</summary>
+    public static (string title, int answers) LoadSummary(string path)
+    {
+        var count = CountQuestions(path);
+        var title = FirstDataChild(xmlDocument!, "title")?.InnerText ?? "";
+        return (title, count);
+    }
+
+    public static int LoadOwnCrosswordSize(string fileName) => LoadSize(OwnPath(fileName));
+
+    public static List<Question> LoadOwnQuestions(GameCrosswordController gameCrosswordController, string fileName)
+        => LoadQuestionList(gameCrosswordController, OwnPath(fileName), -1, ofa: false);
 
     // ---- sizes ----
 
@@ -223,7 +246,16 @@ public static partial class XmlController
     static void Load(string path)
     {
         var resources = World.Resources;
-        var text = resources.LoadTextBytes(path) is { } bytes ? Decode(path, bytes) : resources.LoadText(path);
+        string? text;
+        if (path.StartsWith(OWN_PREFIX, StringComparison.Ordinal))
+        {
+            var name = path[OWN_PREFIX.Length..];
+            var folder = ownFiles ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
+            if (!folder.List().Contains(name)) throw new ContentException(path, "berkas TTS tidak ditemukan");
+            var own = folder.Read(name, MAX_OWN_FILE_BYTES) ?? throw new ContentException(path, $"berkas TTS lebih dari {MAX_OWN_FILE_BYTES / (1 << 20)} MB");
+            text = Decode(path, own);
+        }
+        else text = resources.LoadTextBytes(path) is { } bytes ? Decode(path, bytes) : resources.LoadText(path);
         textResource = text ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
         var doc = new XmlDocument { XmlResolver = null };
         try

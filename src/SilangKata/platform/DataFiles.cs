@@ -24,6 +24,9 @@ public interface IDataFiles
     /// Returns the new file name.
     /// </summary>
     string MoveAside(string fileName, string suffix, params string[] companionSuffixes);
+
+    /// <summary>A folder inside the data folder, for files the game keeps by name.</summary>
+    IFileFolder Subfolder(string name);
 }
 
 /// <summary>A data folder on disk: the per-user folder in the window, a temporary folder in tests.</summary>
@@ -38,6 +41,8 @@ public sealed class DirectoryDataFiles : IDataFiles
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
     }
+
+    public IFileFolder Subfolder(string name) => new DirectoryFileFolder(PathOf(name));
 
     public string PathOf(string fileName) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", Folder, Check(fileName));
 

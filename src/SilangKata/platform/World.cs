@@ -13,6 +13,8 @@ public static class World
     public static IRandom Random { get; set; } = new SharedRandom(null);
     public static ILog Log { get; set; } = new MemoryLog();
     public static IBrowser Browser { get; set; } = new MemoryBrowser();
+    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public static ITextMetrics TextMetrics { get; set; } = new EstimatedTextMetrics();
     public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     /// <summary>The platform identity the advertising adapter asks for ("is this an iPhone").</summary>
     public static bool IsIPhone { get; set; }

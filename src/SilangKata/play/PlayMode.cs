@@ -1,5 +1,6 @@
 using SilangKata.Content;
 using SilangKata.Menus;
+using SilangKata.Own;
 using SilangKata.Progress;
 
 namespace SilangKata.Play;
@@ -74,7 +75,7 @@ public abstract class PlayMode(MainManager manager)
 
     /// <summary>One instance of every collection, indexed by <see cref="GameMode"/>.</summary>
     public static PlayMode[] All(MainManager manager) =>
-        [new ClassicMode(manager), new CategoryMode(manager), new RelaxMode(manager), new OfaMode(manager)];
+        [new ClassicMode(manager), new CategoryMode(manager), new RelaxMode(manager), new OfaMode(manager), new OwnMode(manager)];
 
     public static string NumberTitle(int id)
     {
@@ -201,4 +202,38 @@ internal sealed class OfaMode(MainManager manager) : PlayMode(manager)
     }
 
     public override void ReturnToList() => manager.mainOFALevelsController.ShowSceneNoDelay();
+}
+
+/// <summary>The player's own crosswords: played as Classic ones, with free hints and no coins, and progress of their own.</summary>
+internal sealed class OwnMode(MainManager manager) : PlayMode(manager)
+{
+    public override GameMode Mode => GameMode.OWN;
+    public override string Title(int id) => manager.mainOwnCrosswordsController.TitleOf(id);
+    public override int LoadSize(int id) => XmlController.LoadOwnCrosswordSize(OwnFile(id));
+    public override List<Question> LoadQuestions(GameCrosswordController board, int id) => XmlController.LoadOwnQuestions(board, OwnFile(id));
+
+    static string OwnFile(int id)
+    {
+        _ = OwnCrosswordStore.Folder;
+        return OwnCrosswordStore.FileName(id);
+    }
+
+    public override bool IsFinished(int id) => OwnProgress.IsFinished(id);
+    public override List<int>? Solved(int id) => OwnProgress.solved.GetValueOrDefault(id);
+    public override List<int>? LetterHints(int id) => OwnProgress.hints1Used.GetValueOrDefault(id);
+    public override bool HadRemovalHint(int id, int question) => OwnProgress.hints2Used.TryGetValue(id, out var l) && l.Contains(question);
+    public override void SaveSolved(int id, int question) => OwnProgress.SaveSolved(id, question);
+    public override void AddLetterHint(int id, int cell) => OwnProgress.AddHint1(id, cell);
+    public override void AddRemovalHint(int id, int question) => OwnProgress.AddHint2(id, question);
+
+    public override bool PaysCoins => false;
+    public override bool HintsFree => true;
+
+    public override void Complete(int id, bool coinsLessThan100k)
+    {
+        OwnProgress.SaveCompleted(id);
+        manager.gameCompleteController.ShowScene(false, false);
+    }
+
+    public override void ReturnToList() => manager.mainOwnCrosswordsController.ShowSceneNoDelay();
 }

@@ -51,6 +51,8 @@ public static class MainScene
         LevelsScreen.Build(scroll, manager);
         CategoriesScreen.Build(scroll, main, manager);
         CategoryLevelsScreen.Build(scroll, manager);
+        OwnCrosswordsScreen.Build(scroll, main, manager);
+        EditorScreen.Build(scroll, main, manager);
         HintsPanel.Build(main, manager);
         CompletePanel.Build(main, manager);
         BuildContentError(main, manager);
