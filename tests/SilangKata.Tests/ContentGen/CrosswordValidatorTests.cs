@@ -1,5 +1,6 @@
 using System.Text;
 using SilangKata.ContentGen;
+using SilangKata.Layout;
 
 namespace SilangKata.Tests.ContentGen;
 

@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Text;
 using System.Xml;
 
-namespace SilangKata.ContentGen;
+namespace SilangKata.Layout;
 
-/// <summary>One clue/answer of a crossword: direction 0 across, 1 down; pos is row*size+col of the first letter.</summary>
-public sealed record Question(int Direction, int Pos, string Clue, string Answer);
-
-public sealed record Crossword(int Size, string? Clue, IReadOnlyList<Question> Questions);
-
-/// <summary>The game's crossword resource format.</summary>
+/// <summary>
+/// The game's crossword resource format: a "data" root with the board size, the optional single clue, and
+/// one "question" per answer (id, direction, pos, question, answer, and for a player's answer typed with
+/// spaces or hyphens its "display" form, which the game's loader reads beside the answer).
+/// </summary>
 public static class CrosswordXml
 {
     private static readonly XmlWriterSettings WriterSettings = new()
@@ -21,6 +20,7 @@ public static class CrosswordXml
         NewLineHandling = NewLineHandling.Replace,
     };
 
+    /// <summary>The file's bytes: UTF-8 without a byte-order mark, two-space indents, a final newline.</summary>
     public static byte[] Write(Crossword crossword)
     {
         using var stream = new MemoryStream();
@@ -40,6 +40,8 @@ public static class CrosswordXml
                 w.WriteElementString("pos", Str(q.Pos));
                 w.WriteElementString("question", q.Clue);
                 w.WriteElementString("answer", q.Answer);
+                if (q.Display != null)
+                    w.WriteElementString("display", q.Display);
                 w.WriteEndElement();
             }
             w.WriteEndElement();
@@ -138,7 +140,7 @@ public static class CrosswordXml
         {
             if (child.NodeType is XmlNodeType.Whitespace or XmlNodeType.Comment)
                 continue;
-            if (child is not XmlElement c || c.Name is not ("direction" or "pos" or "question" or "answer"))
+            if (child is not XmlElement c || c.Name is not ("direction" or "pos" or "question" or "answer" or "display"))
             {
                 faults.Add($"question {id}: unexpected node '{child.Name}'");
                 continue;
@@ -157,7 +159,8 @@ public static class CrosswordXml
         var pos = ParseInt(fields["pos"], $"question {id} pos", faults);
         if (dir == null || pos == null)
             return null;
-        return (id, new Question(dir.Value, pos.Value, fields["question"].InnerText, fields["answer"].InnerText));
+        return (id, new Question(dir.Value, pos.Value, fields["question"].InnerText, fields["answer"].InnerText,
+            fields.TryGetValue("display", out var display) ? display.InnerText : null));
     }
 
     private static int? ParseInt(XmlElement e, string what, List<string> faults)
