@@ -129,6 +129,9 @@ internal sealed class DesktopHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
+        World.Clipboard = new RaylibClipboard();
+        metrics = new RaylibTextMetrics(fonts);
+        World.TextMetrics = metrics;
         var textures = new TextureCache(World.Resources, log);
         try
         {
@@ -175,6 +178,8 @@ internal sealed class DesktopHost
             var elapsed = pacer.BeginFrame();
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
+            if (metrics != null) metrics.scale = fit.Scale;
+            TextKeys.Read(engine);
             var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
             string? failure = null;
             try
@@ -264,6 +269,7 @@ internal sealed class DesktopHost
     }
 
     static Key heldTab = Key.Tab;
+    RaylibTextMetrics? metrics;
 
     static void ReadInput(Engine engine, CanvasFit fit, PointerTracker pointer)
     {

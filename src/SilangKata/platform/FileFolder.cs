@@ -90,3 +90,24 @@ public sealed class MemoryFileFolder : IFileFolder
 
     public void Delete(string name) => files.Remove(FileNames.Check(name));
 }
+
+/// <summary>Files outside the data folder that the player points the game at (a dropped or imported file).</summary>
+public static class ExternalFiles
+{
+    /// <summary>The bytes of the file, or null when it cannot be read or is larger than <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadBounded(string path, int maxBytes)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > maxBytes) return null;
+            var bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+}

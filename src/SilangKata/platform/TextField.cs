@@ -56,6 +56,9 @@ public sealed class TextField : Component
         onFocus?.Invoke(this);
     }
 
+    /// <summary>Forgets the focus without touching the field (its scene is gone).</summary>
+    public static void ResetFocus() => Focused = null;
+
     public static void ClearFocus()
     {
         var before = Focused;

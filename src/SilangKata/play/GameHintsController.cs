@@ -41,7 +41,9 @@ public sealed class GameHintsController : Component
     public void SetContent()
     {
         var coins = CloudVariables.coins;
-        if (coins < CloudVariables.LETTER_HINT_COST)
+        var free = Board.Mode.HintsFree;
+        ShowPrices(free);
+        if (!free && coins < CloudVariables.LETTER_HINT_COST)
         {
             revealButton.SetActive(false);
             removeButton.SetActive(false);
@@ -51,14 +53,27 @@ public sealed class GameHintsController : Component
         {
             revealButton.SetActive(true);
             notEnoughCoinsText.SetActive(false);
-            if (coins < CloudVariables.LETTER_REMOVAL_HINT_COST) removeButton.SetActive(false);
+            if (!free && coins < CloudVariables.LETTER_REMOVAL_HINT_COST) removeButton.SetActive(false);
             else if (Board.size < 13 && Panel.question!.answerLetters.Length > 11) removeButton.SetActive(false);
             else SetContentByMode();
         }
-        // The video is always offered: while the advert SDK is still loading it waits, greyed out.
-        watchAdButton.SetActive(true);
+        // The video is always offered where hints cost: while the advert SDK is still loading it waits, greyed out.
+        watchAdButton.SetActive(!free);
         ShowVideoState(Ads?.RewardedVideoReady ?? false);
         Stack();
+    }
+
+    public const string FREE = "Gratis";
+
+    /// <summary>The price pills read the cost, or "Gratis" without a coin where hints are free.</summary>
+    void ShowPrices(bool free)
+    {
+        foreach (var (option, cost) in (ReadOnlySpan<(UiObject, int)>)[(revealButton, CloudVariables.LETTER_HINT_COST), (removeButton, CloudVariables.LETTER_REMOVAL_HINT_COST)])
+        {
+            if (option.FindPath("Cost/Amount")?.GetComponent<TextLabel>() is { } amount)
+                amount.text = free ? FREE : cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            option.FindPath("Cost/Icon")?.SetActive(!free);
+        }
     }
 
     /// <summary>Gap between the options of the panel, and its margins above and below them.</summary>
@@ -108,7 +123,7 @@ public sealed class GameHintsController : Component
 
     public void UseHint1()
     {
-        if (CloudVariables.coins < CloudVariables.LETTER_HINT_COST) return;
+        if (!Board.Mode.HintsFree && CloudVariables.coins < CloudVariables.LETTER_HINT_COST) return;
         var question = Panel.question;
         if (question == null) return;
         var open = new List<int>();
@@ -127,7 +142,7 @@ public sealed class GameHintsController : Component
 
     public void UseHint2()
     {
-        if (CloudVariables.coins < CloudVariables.LETTER_REMOVAL_HINT_COST) return;
+        if (!Board.Mode.HintsFree && CloudVariables.coins < CloudVariables.LETTER_REMOVAL_HINT_COST) return;
         var question = Panel.question;
         if (question == null) return;
         using var action = World.Prefs.BeginBatch();

@@ -61,6 +61,14 @@ public sealed class GameQuestionController : Component
             lettersPerRow = 7;
             letterBoxSize = 7 * s;
         }
+        // A pool of more than two rows' worth (a player's 15-letter answer) takes eight smaller boxes a row.
+        var pool = 0;
+        foreach (var q in Board.questions) pool = Math.Max(pool, q.possibleLetters.Length);
+        if (pool > 2 * lettersPerRow)
+        {
+            lettersPerRow = (pool + 1) / 2;
+            letterBoxSize = (55 - (lettersPerRow - 1)) * s / lettersPerRow;
+        }
         letterTemplate.Rect.sizeDelta = new Vector2(letterBoxSize, letterBoxSize);
         hintsButtonTemplate.Rect.sizeDelta = new Vector2(10 * s, 10 * s);
         StyleTemplates();

@@ -103,12 +103,12 @@ internal static class EditorScreen
 
     static void BuildResult(UiObject main, EditorController controller)
     {
-        var (overlay, card) = Ui.Popup(main, "Arranged", new Vector2(940, 1180), controller.ResultClosed);
+        var (overlay, card) = Ui.Popup(main, "Arranged", new Vector2(940, 1000), controller.ResultClosed);
         var title = Ui.Fixed("Title", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(760, 80));
         Ui.Text(title, "TTS tersusun", 58, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
-        var summary = Ui.Stretch("Summary", card, 60, 560, 60, 160);
+        var summary = Ui.Stretch("Summary", card, 60, 600, 60, 160);
         controller.resultSummary = Ui.Text(summary, "", 40, Theme.Text, TextAlign.Top, wrap: true, autoFit: true);
-        var unplaced = Ui.Stretch("Unplaced", card, 60, 420, 60, 470);
+        var unplaced = Ui.Stretch("Unplaced", card, 60, 320, 60, 410);
         controller.resultUnplaced = Ui.Text(unplaced, "", 34, Theme.Alert, TextAlign.Top, FontKind.Bold, wrap: true, autoFit: true);
         Ui.TextButton(card, "Retry", "Coba lagi", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(-215, 190), new Vector2(400, 110),
             controller.RetryClicked, Theme.BrownLight, icon: Theme.Icons.Shuffle);

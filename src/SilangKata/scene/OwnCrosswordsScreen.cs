@@ -53,6 +53,9 @@ internal static class OwnCrosswordsScreen
         controller.messageText = text;
 
         manager.mainOwnCrosswordsController = controller;
+        var sharing = screen.AddComponent<OwnSharing>();
+        sharing.mainManager = manager;
+        manager.ownSharing = sharing;
     }
 
     /// <summary>A crossword card: title, details and bar at the top, the five actions along the bottom.</summary>

@@ -50,6 +50,7 @@ public sealed class GameHarness
     public RecordingAudioDevice Audio { get; }
     public MemoryResources Overrides { get; } = new();
     public MemoryBrowser Browser { get; } = new();
+    public MemoryClipboard Clipboard { get; } = new();
     /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
     public string DataFolder { get; }
 
@@ -85,6 +86,8 @@ public sealed class GameHarness
         World.Random = random ?? new SharedRandom(7);
         World.Resources = new LayeredResources(Overrides, new DirectoryResources(FixturesFolder), new DirectoryResources(Path.Combine(RepoRoot, "assets")));
         World.Browser = Browser;
+        World.Clipboard = Clipboard;
+        World.TextMetrics = new EstimatedTextMetrics();
         Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();
     }
@@ -124,6 +127,7 @@ public sealed class GameHarness
         AudioManager.instance = null;
         SilangKata.Presentation.Fading.TakeCarriedCover();
         SilangKata.Content.XmlController.totalQuestions = null;
+        TextField.ResetFocus();
     }
 
     public MainManager Manager => Engine.Root.FindPath("Manager")!.GetComponent<MainManager>()!;
