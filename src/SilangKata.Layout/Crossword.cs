@@ -6,5 +6,8 @@ namespace SilangKata.Layout;
 /// </summary>
 public sealed record Question(int Direction, int Pos, string Clue, string Answer, string? Display = null);
 
-/// <summary>A crossword as the game's resource format holds it: board size, the single clue of a one-clue level, the questions.</summary>
-public sealed record Crossword(int Size, string? Clue, IReadOnlyList<Question> Questions);
+/// <summary>
+/// A crossword as the game's resource format holds it: board size, the single clue of a one-clue level, the
+/// questions, and for a player's crossword its title and author.
+/// </summary>
+public sealed record Crossword(int Size, string? Clue, IReadOnlyList<Question> Questions, string? Title = null, string? Author = null);

@@ -5,9 +5,10 @@ using System.Xml;
 namespace SilangKata.Layout;
 
 /// <summary>
-/// The game's crossword resource format: a "data" root with the board size, the optional single clue, and
-/// one "question" per answer (id, direction, pos, question, answer, and for a player's answer typed with
-/// spaces or hyphens its "display" form, which the game's loader reads beside the answer).
+/// The game's crossword resource format: a "data" root with the board size, a player's crossword's title and
+/// author, the optional single clue, and one "question" per answer (id, direction, pos, question, answer, and
+/// for a player's answer typed with spaces or hyphens its "display" form for the clue list). The game's
+/// loader reads the elements it plays and passes over the others, so the shipped files carry none of them.
 /// </summary>
 public static class CrosswordXml
 {
@@ -20,6 +21,10 @@ public static class CrosswordXml
         NewLineHandling = NewLineHandling.Replace,
     };
 
+    /// <summary>A laid-out crossword as a file of the game's format, answers in the order it placed them.</summary>
+    public static byte[] Write(PlacedCrossword placed, string? title = null, string? author = null) =>
+        Write(placed.ToCrossword() with { Title = title, Author = author });
+
     /// <summary>The file's bytes: UTF-8 without a byte-order mark, two-space indents, a final newline.</summary>
     public static byte[] Write(Crossword crossword)
     {
@@ -29,6 +34,10 @@ public static class CrosswordXml
             w.WriteStartDocument();
             w.WriteStartElement("data");
             w.WriteElementString("size", Str(crossword.Size));
+            if (crossword.Title != null)
+                w.WriteElementString("title", crossword.Title);
+            if (crossword.Author != null)
+                w.WriteElementString("author", crossword.Author);
             if (crossword.Clue != null)
                 w.WriteElementString("clue", crossword.Clue);
             for (int i = 0; i < crossword.Questions.Count; i++)
@@ -79,7 +88,7 @@ public static class CrosswordXml
         }
 
         int? size = null;
-        string? clue = null;
+        string? clue = null, title = null, author = null;
         int sizeCount = 0, clueCount = 0;
         var questions = new List<(int Id, Question Q)>();
         foreach (XmlNode node in root.ChildNodes)
@@ -100,6 +109,12 @@ public static class CrosswordXml
                 case "clue":
                     clueCount++;
                     clue = e.InnerText;
+                    break;
+                case "title":
+                    title = e.InnerText;
+                    break;
+                case "author":
+                    author = e.InnerText;
                     break;
                 case "question":
                     var q = ReadQuestion(e, questions.Count, faults);
@@ -125,7 +140,7 @@ public static class CrosswordXml
         }
         if (size == null)
             return null;
-        return new Crossword(size.Value, clue, questions.Select(q => q.Q).ToList());
+        return new Crossword(size.Value, clue, questions.Select(q => q.Q).ToList(), title, author);
     }
 
     private static (int, Question)? ReadQuestion(XmlElement e, int record, List<string> faults)
