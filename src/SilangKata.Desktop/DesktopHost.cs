@@ -88,10 +88,19 @@ internal sealed class DesktopHost
 
         using (folderLock)
         {
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
             World.Calendar = new SystemCalendar();
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;
+            World.Documents = new DirectoryFileFolder(options.DocumentsDir ?? DataFolders.SharedForThisMachine());
+            if (options.Import != null)
+            {
+                var store = new FilePreferenceStore(dataFolder, log);
+                World.Prefs = store;
+                World.DataFiles = new DirectoryDataFiles(dataFolder);
+                var code = CommandLineTasks.Import(options.Import, log);
+                return store.Flush() ? code : Fail($"the progress could not be saved in {dataFolder}", 2);
+            }
+            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
             var prefs = new FilePreferenceStore(dataFolder, log);
             prefs.FolderRecreated = () =>
             {

@@ -135,8 +135,33 @@ public static partial class XmlController
     /// </summary>
     public const int MAX_QUESTIONS = 2 * MAX_BOARD_SIZE * MAX_BOARD_SIZE;
 
+    /// <summary>
+    /// Every check the board's loading makes, on an own crossword file before it is kept (an import): a file
+    /// this refuses would only give the content error later.
+    /// </summary>
+    public static void CheckOwnCrossword(string fileName)
+    {
+        var path = OwnPath(fileName);
+        var size = LoadSize(path);
+        CheckGrid(path, size, GameMode.OWN, ReadRecords(path, -1, ofa: false));
+    }
+
     /// <param name="count">The stored count for the group, or −1 to take every question of the file.</param>
     static List<Question> LoadQuestionList(GameCrosswordController board, string path, int count, bool ofa)
+    {
+        var records = ReadRecords(path, count, ofa);
+        CheckGrid(path, board.size, board.gameMode, records);
+
+        var questions = new List<Question>(records.Count);
+        for (var i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            questions.Add(new Question(board, i, r.across, r.pos, r.clue, r.answer));
+        }
+        return questions;
+    }
+
+    static List<Record> ReadRecords(string path, int count, bool ofa)
     {
         Load(path);
         // One pass over "data/question": each id's record is the first whose id attribute has that text, as
@@ -168,15 +193,7 @@ public static partial class XmlController
             var answer = (answerNode ?? throw Missing(path, i, "answer")).InnerText;
             records.Add(new Record(direction == 0, pos, clue, answer));
         }
-        CheckGrid(path, board.size, board.gameMode, records);
-
-        var questions = new List<Question>(n);
-        for (var i = 0; i < n; i++)
-        {
-            var r = records[i];
-            questions.Add(new Question(board, i, r.across, r.pos, r.clue, r.answer));
-        }
-        return questions;
+        return records;
     }
 
     readonly record struct Record(bool across, int pos, string clue, string answer);

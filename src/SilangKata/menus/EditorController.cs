@@ -108,9 +108,8 @@ public sealed class EditorController : Component
     {
         var bytes = OwnCrosswordStore.Read(id);
         if (bytes == null) return false;
-        var read = OwnCrosswordFile.Read(bytes, []);
-        if (read is not var (name, crossword)) return false;
-        title.SetText(name);
+        if (CrosswordXml.Read(bytes, []) is not { } crossword) return false;
+        title.SetText(crossword.Title ?? "");
         // The rows come back in reading order of the board: across first, as they are numbered.
         var i = 0;
         foreach (var q in crossword.Questions)
@@ -364,7 +363,8 @@ public sealed class EditorController : Component
 
     void Save()
     {
-        var bytes = OwnCrosswordFile.Write(AnswerLists.CleanTitle(title.text), arranged!.ToCrossword());
+        var name = AnswerLists.CleanTitle(title.text);
+        var bytes = CrosswordXml.Write(arranged!, name.Length > 0 ? name : null);
         if (editingId is int id)
         {
             OwnCrosswordStore.Replace(id, bytes);

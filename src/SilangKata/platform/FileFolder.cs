@@ -17,6 +17,9 @@ public interface IFileFolder
     void Write(string name, byte[] bytes);
 
     void Delete(string name);
+
+    /// <summary>Where the folder is, as the player would look for it.</summary>
+    string Location { get; }
 }
 
 public static class FileNames
@@ -33,6 +36,7 @@ public static class FileNames
 public sealed class DirectoryFileFolder(string folder) : IFileFolder
 {
     public string Folder { get; } = Path.GetFullPath(folder);
+    public string Location => Folder;
 
     DirectoryDataFiles Files => files ??= new DirectoryDataFiles(Folder);
     DirectoryDataFiles? files;
@@ -80,6 +84,7 @@ public sealed class DirectoryFileFolder(string folder) : IFileFolder
 public sealed class MemoryFileFolder : IFileFolder
 {
     public readonly SortedDictionary<string, byte[]> files = new(StringComparer.Ordinal);
+    public string Location { get; init; } = "Dokumen/Silang Kata";
 
     public IReadOnlyList<string> List() => [.. files.Keys];
 

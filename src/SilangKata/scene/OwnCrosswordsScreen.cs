@@ -56,6 +56,33 @@ internal static class OwnCrosswordsScreen
         var sharing = screen.AddComponent<OwnSharing>();
         sharing.mainManager = manager;
         manager.ownSharing = sharing;
+        screen.AddComponent<FileDropHandler>().onDrop = sharing.FileDropped;
+        BuildImport(main, sharing);
+    }
+
+    /// <summary>The import pop-up: where it looks, and one button per file found there.</summary>
+    static void BuildImport(UiObject main, OwnSharing sharing)
+    {
+        var (overlay, card) = Ui.Popup(main, "OwnImport", new Vector2(940, 1100), sharing.ImportClosed);
+        var title = Ui.Fixed("Title", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(700, 80));
+        Ui.Text(title, "Impor TTS", 58, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        var folder = Ui.Fixed("Folder", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -150), new Vector2(820, 110));
+        sharing.importFolder = Ui.Text(folder, "", 32, Theme.TextSoft, TextAlign.Center, wrap: true, autoFit: true);
+        var (_, content) = Ui.ScrollList(card, "Files", 50, 150, 50, 280);
+        sharing.importContent = content;
+        var item = Ui.Fixed("File", null, LayoutRect.TopCenter, LayoutRect.TopCenter, Vector2.Zero, new Vector2(820, 100));
+        Ui.Fill(item, Theme.Brown, Theme.Radius);
+        item.AddComponent<Button>();
+        var label = Ui.Stretch("Label", item, 30, 0, 30, 0);
+        Ui.Text(label, "", 36, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
+        sharing.importItemTemplate = item;
+        var empty = Ui.Fixed("Empty", card, LayoutRect.Center, LayoutRect.Center, new Vector2(0, 20), new Vector2(800, 300));
+        Ui.Text(empty, "Belum ada berkas di sana. Simpan berkas .ipuz atau daftar jawaban .txt di folder itu, atau seret berkasnya ke jendela ini.",
+            38, Theme.Text, TextAlign.Center, wrap: true, autoFit: true);
+        sharing.importEmpty = empty;
+        Ui.TextButton(card, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 40), new Vector2(400, 100),
+            sharing.ImportClosed, Theme.BrownLight);
+        sharing.importPopup = overlay;
     }
 
     /// <summary>A crossword card: title, details and bar at the top, the five actions along the bottom.</summary>

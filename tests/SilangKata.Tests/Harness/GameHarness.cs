@@ -51,6 +51,8 @@ public sealed class GameHarness
     public MemoryResources Overrides { get; } = new();
     public MemoryBrowser Browser { get; } = new();
     public MemoryClipboard Clipboard { get; } = new();
+    /// <summary>The player's shared folder, where "Bagikan" and "Cetak" write and "Impor" looks.</summary>
+    public MemoryFileFolder Documents { get; } = new();
     /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
     public string DataFolder { get; }
 
@@ -87,6 +89,7 @@ public sealed class GameHarness
         World.Resources = new LayeredResources(Overrides, new DirectoryResources(FixturesFolder), new DirectoryResources(Path.Combine(RepoRoot, "assets")));
         World.Browser = Browser;
         World.Clipboard = Clipboard;
+        World.Documents = Documents;
         World.TextMetrics = new EstimatedTextMetrics();
         Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();
