@@ -49,22 +49,16 @@ public static partial class Ipuz
     public static byte[] Write(Crossword crossword)
     {
         int n = crossword.Size;
-        var letters = new char[n * n];
+        var letters = CrosswordNumbers.Letters(crossword);
+        var numbers = CrosswordNumbers.Of(crossword);
+        var number = new int[n * n];
         var startsAcross = new Question?[n * n];
         var startsDown = new Question?[n * n];
-        foreach (var q in crossword.Questions)
+        for (int i = 0; i < crossword.Questions.Count; i++)
         {
-            bool down = q.Direction == 1;
-            (down ? startsDown : startsAcross)[q.Pos] = q;
-            for (int k = 0; k < q.Answer.Length; k++)
-                letters[down ? q.Pos + k * n : q.Pos + k] = q.Answer[k];
-        }
-        var number = new int[n * n];
-        int next = 0;
-        for (int cell = 0; cell < n * n; cell++)
-        {
-            if (startsAcross[cell] != null || startsDown[cell] != null)
-                number[cell] = ++next;
+            var q = crossword.Questions[i];
+            (q.Direction == 1 ? startsDown : startsAcross)[q.Pos] = q;
+            number[q.Pos] = numbers[i];
         }
 
         using var stream = new MemoryStream();
