@@ -109,6 +109,7 @@ internal sealed class DesktopHost
             World.Prefs = prefs;
             World.DataFiles = new DirectoryDataFiles(dataFolder);
             World.Browser = new DesktopBrowser(log);
+            World.Viewer = new DesktopFileViewer(log);
             try
             {
                 return RunWindow(createEngine, assets, options.Open, script, withAudio: true);

@@ -25,7 +25,7 @@ public sealed class OwnSharing : Component
 
     public void Share(int id) => List.ShowMessage(OwnImport.Share(id).message);
 
-    public void PrintOwn(int id) => List.ShowMessage("Cetak belum tersedia.");
+    public void PrintOwn(int id) => List.ShowMessage(OwnPrinting.PrintOwn(id, open: true).message);
 
     public void ShowImport()
     {

@@ -116,3 +116,21 @@ public static class ExternalFiles
         }
     }
 }
+
+/// <summary>Opens a file the game wrote (a printed worksheet) in the system's viewer for its kind.</summary>
+public interface IFileViewer
+{
+    /// <summary>Starts opening the file; false when no viewer could be started.</summary>
+    bool Open(IFileFolder folder, string name);
+}
+
+public sealed class MemoryFileViewer : IFileViewer
+{
+    public readonly List<string> opened = [];
+
+    public bool Open(IFileFolder folder, string name)
+    {
+        opened.Add(name);
+        return true;
+    }
+}

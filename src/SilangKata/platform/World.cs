@@ -24,4 +24,5 @@ public static class World
     public static IDataFiles? DataFiles { get; set; }
     /// <summary>The folder shared and printed crosswords are written to, and imported ones looked for: one in the player's Documents.</summary>
     public static IFileFolder Documents { get; set; } = new MemoryFileFolder();
+    public static IFileViewer Viewer { get; set; } = new MemoryFileViewer();
 }

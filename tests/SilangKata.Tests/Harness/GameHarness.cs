@@ -53,6 +53,7 @@ public sealed class GameHarness
     public MemoryClipboard Clipboard { get; } = new();
     /// <summary>The player's shared folder, where "Bagikan" and "Cetak" write and "Impor" looks.</summary>
     public MemoryFileFolder Documents { get; } = new();
+    public MemoryFileViewer Viewer { get; } = new();
     /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
     public string DataFolder { get; }
 
@@ -90,6 +91,7 @@ public sealed class GameHarness
         World.Browser = Browser;
         World.Clipboard = Clipboard;
         World.Documents = Documents;
+        World.Viewer = Viewer;
         World.TextMetrics = new EstimatedTextMetrics();
         Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();

@@ -57,6 +57,24 @@ public class SharingTests
         Assert.True(OwnProgress.solved.ContainsKey(List.crosswords[0].id));
     }
 
+    [Fact]
+    public void Cetak_writes_the_worksheet_beside_the_shared_files_and_opens_it()
+    {
+        MakeOne("Lembar Hewan");
+        game.Click("Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Print");
+        Assert.Equal(["Lembar Hewan.pdf"], game.Documents.List());
+        Assert.Equal(["Lembar Hewan.pdf"], game.Viewer.opened);
+        Assert.Contains("Lembar Hewan.pdf", List.messageText.text);
+        var pdf = SilangKata.Tests.Print.PdfText.Read(game.Documents.files["Lembar Hewan.pdf"]);
+        var text = string.Join(" ", pdf.Texts.SelectMany(t => t));
+        Assert.Contains("Lembar Hewan", text);
+        Assert.All(OwnCrosswordsTests.Animals, a => Assert.Contains(a.clue, text));
+        // A second print of the same title keeps the first file.
+        game.Click("Main/OwnMessage/Card/Ok");
+        game.Click("Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Print");
+        Assert.Equal(["Lembar Hewan 2.pdf", "Lembar Hewan.pdf"], game.Documents.List());
+    }
+
     [Theory]
     [InlineData("rusak.ipuz", "{\"version\":\"http://ipuz.org/v2\",", "")]
     [InlineData("gambar.txt", "\u0089PNG\u0000\u0000\u0001", "bukan teks")]
