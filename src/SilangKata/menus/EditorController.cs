@@ -33,6 +33,7 @@ public sealed class EditorController : Component
     public TextLabel resultUnplaced = null!;
     public Button biggerButton = null!;
     public UiObject resetQuestion = null!;
+    public UiObject leaveQuestion = null!;
     public UiObject message = null!;
     public TextLabel messageText = null!;
 
@@ -43,12 +44,15 @@ public sealed class EditorController : Component
     public PlacedCrossword? arranged;
     /// <summary>What the last input had cut or refused, shown on the status line until the next change.</summary>
     public string? note;
+    /// <summary>Something was typed, pasted or loaded since the editor opened or saved.</summary>
+    public bool dirty;
 
     protected internal override void Awake()
     {
         editor.SetActive(false);
         result.SetActive(false);
         resetQuestion.SetActive(false);
+        leaveQuestion.SetActive(false);
         message.SetActive(false);
         title.onChanged = _ => Changed();
         title.onRefused = Refused;
@@ -101,6 +105,7 @@ public sealed class EditorController : Component
         }
         EnsureRows(START_ROWS);
         Changed();
+        dirty = false;
         title.Focus();
     }
 
@@ -174,6 +179,7 @@ public sealed class EditorController : Component
     void Changed()
     {
         arranged = null;
+        dirty = true;
         if (rows.Count > 0 && !rows[^1].IsEmpty) EnsureRows(rows.Count + 1);
         var pairs = new List<(string, string)>(rows.Count);
         foreach (var r in rows) pairs.Add((r.answer.text, r.clue.text));
@@ -377,6 +383,7 @@ public sealed class EditorController : Component
             return;
         }
         result.SetActive(false);
+        dirty = false;
         Close();
     }
 
@@ -395,13 +402,28 @@ public sealed class EditorController : Component
 
     public void MessageClosed() => message.SetActive(false);
 
-    public void BackButtonClicked() => Close();
+    /// <summary>Back from the editor: straight to the list, unless there are changes to lose.</summary>
+    public void BackButtonClicked()
+    {
+        if (dirty) leaveQuestion.SetActive(true);
+        else Close();
+    }
+
+    public void LeaveConfirmed()
+    {
+        leaveQuestion.SetActive(false);
+        dirty = false;
+        Close();
+    }
+
+    public void LeaveCancelled() => leaveQuestion.SetActive(false);
 
     /// <summary>The editor's step of the back table: its pop-ups first, then the editor itself.</summary>
     public bool BackStep()
     {
         if (message.ActiveInHierarchy) { MessageClosed(); return true; }
         if (resetQuestion.ActiveInHierarchy) { ResetCancelled(); return true; }
+        if (leaveQuestion.ActiveInHierarchy) { LeaveCancelled(); return true; }
         if (result.ActiveInHierarchy) { ResultClosed(); return true; }
         if (editor.ActiveInHierarchy) { BackButtonClicked(); return true; }
         return false;

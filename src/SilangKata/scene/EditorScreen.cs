@@ -50,6 +50,8 @@ internal static class EditorScreen
 
         BuildResult(main, controller);
         BuildResetQuestion(main, controller);
+        controller.leaveQuestion = Question(main, "LeaveEditor", "Perubahan di TTS ini belum disimpan. Tinggalkan dan buang perubahannya?",
+            "Tinggalkan", controller.LeaveConfirmed, controller.LeaveCancelled);
         var (message, text) = Ui.MessagePopup(main, "EditorMessage", Theme.Icons.Info, "", "Oke", controller.MessageClosed);
         text.fontSize = 40;
         controller.message = message;
@@ -119,19 +121,24 @@ internal static class EditorScreen
         controller.result = overlay;
     }
 
-    static void BuildResetQuestion(UiObject main, EditorController controller)
+    static void BuildResetQuestion(UiObject main, EditorController controller) =>
+        controller.resetQuestion = Question(main, "ResetProgress",
+            "TTS ini sudah dimainkan. Menyimpan perubahan akan mengulang kemajuannya dari awal. Lanjutkan?",
+            "Ulang & simpan", controller.ResetConfirmed, controller.ResetCancelled);
+
+    /// <summary>A yes-or-no pop-up: the question, "Batal" and the button that goes ahead.</summary>
+    static UiObject Question(UiObject main, string name, string question, string confirm, Action onConfirm, Action onCancel)
     {
-        var (overlay, card) = Ui.Popup(main, "ResetProgress", new Vector2(900, 700), controller.ResetCancelled);
+        var (overlay, card) = Ui.Popup(main, name, new Vector2(900, 700), onCancel);
         var badge = Ui.Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -56), new Vector2(150, 150));
         Ui.Fill(badge, Theme.BackgroundDeep, 75);
         Ui.Label(badge, "Glyph", Theme.Icons.Info, 76, Theme.Brown, TextAlign.Center, FontKind.Icon);
         var box = Ui.Stretch("Message", card, 70, 190, 70, 230);
-        Ui.Text(box, "TTS ini sudah dimainkan. Menyimpan perubahan akan mengulang kemajuannya dari awal. Lanjutkan?",
-            42, Theme.Text, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
+        Ui.Text(box, question, 42, Theme.Text, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
         Ui.TextButton(card, "Cancel", "Batal", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(-210, 50), new Vector2(380, 116),
-            controller.ResetCancelled, Theme.BrownLight);
-        Ui.TextButton(card, "Confirm", "Ulang & simpan", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(210, 50), new Vector2(380, 116),
-            controller.ResetConfirmed, Theme.Alert);
-        controller.resetQuestion = overlay;
+            onCancel, Theme.BrownLight);
+        Ui.TextButton(card, "Confirm", confirm, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(210, 50), new Vector2(380, 116),
+            onConfirm, Theme.Alert);
+        return overlay;
     }
 }

@@ -265,12 +265,35 @@ public class OwnCrosswordsTests
     }
 
     [Fact]
+    public void An_unreadable_progress_document_is_kept_aside_and_the_crosswords_stay()
+    {
+        OpenList(game);
+        TypeCrossword(game, "Tetap ada", Animals[..6]);
+        ArrangeAndSave(game);
+        game.Key(Keys.Back);
+        game.Wait(1f);
+        game.Prefs.SetString(OwnProgress.SAVE_NAME, "{\"completedCrosswords\":[\"1\"");
+        OpenList(game);
+        Assert.Single(List.crosswords);
+        Assert.Equal("{\"completedCrosswords\":[\"1\"", game.Prefs.GetString(OwnProgress.SAVE_NAME + ".unreadable"));
+        Assert.Equal("6 jawaban · 0 terjawab", game.Text("Scroll/OwnCrosswords/List/Content/Own 0/Details"));
+    }
+
+    [Fact]
     public void Back_steps_through_the_editor_and_the_list_to_the_mode_menu()
     {
         OpenList(game);
         game.Click("Scroll/OwnCrosswords/Actions/NewCrossword");
         game.Wait(0.5f);
+        game.Engine.TextInput("Judul");
         game.Key(Keys.Back);
+        // Typed text is not lost to one key: the editor asks first, and back closes the question.
+        Assert.True(Editor.leaveQuestion.ActiveSelf);
+        game.Key(Keys.Back);
+        Assert.False(Editor.leaveQuestion.ActiveSelf);
+        Assert.Equal("Judul", Editor.title.text);
+        game.Key(Keys.Back);
+        game.Click("Main/LeaveEditor/Card/Confirm");
         game.Wait(1f);
         Assert.True(List.ownCrosswords.ActiveSelf);
         Assert.False(Editor.editor.ActiveSelf);
