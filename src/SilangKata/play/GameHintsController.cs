@@ -71,7 +71,12 @@ public sealed class GameHintsController : Component
         foreach (var (option, cost) in (ReadOnlySpan<(UiObject, int)>)[(revealButton, CloudVariables.LETTER_HINT_COST), (removeButton, CloudVariables.LETTER_REMOVAL_HINT_COST)])
         {
             if (option.FindPath("Cost/Amount")?.GetComponent<TextLabel>() is { } amount)
+            {
                 amount.text = free ? FREE : cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // Without its coin the word takes the whole pill.
+                var h = option.FindPath("Cost")!.Rect.sizeDelta.Y;
+                amount.rectTransform.Stretch(left: free ? 0.25f * h : 0.95f * h, right: 0.25f * h);
+            }
             option.FindPath("Cost/Icon")?.SetActive(!free);
         }
     }
