@@ -44,7 +44,7 @@ public static class CrosswordLayout
     /// restarts than the content tool to get every answer on a small board; 40 answers still settle in a
     /// fraction of a second on one core.
     /// </summary>
-    public static readonly SearchEffort DefaultEffort = new(Restarts: 200, Improved: 12, Rounds: 30);
+    public static readonly SearchEffort DefaultEffort = new(Restarts: 200, Improved: 24, Rounds: 40);
 
     /// <summary>The boards a player's crossword may take: from a small one up to the largest the game loads.</summary>
     public static readonly SizeRange DefaultSizes = new(5, LayoutRules.MaxBoard);
@@ -57,7 +57,10 @@ public static class CrosswordLayout
     /// of capital letters A–Z; an answer longer than the largest board is reported as not fitting.
     /// </summary>
     /// <exception cref="ArgumentException">An answer is empty, not A–Z, or given twice; or the range is empty or beyond the game's boards.</exception>
-    public static PlacedCrossword Arrange(IReadOnlyList<AnswerEntry> entries, SizeRange sizes, int seed, SearchEffort? effort = null)
+    /// <param name="effort">The search's effort per board size; <see cref="DefaultEffort"/> when null.</param>
+    /// <param name="twoCrossingsFrom">Length from which an answer needs two crossings; by default none does (one holds any answer of a player's list).</param>
+    public static PlacedCrossword Arrange(IReadOnlyList<AnswerEntry> entries, SizeRange sizes, int seed, SearchEffort? effort = null,
+        int? twoCrossingsFrom = null)
     {
         if (sizes.Min < 2 || sizes.Max > LayoutRules.MaxBoard || sizes.Min > sizes.Max)
             throw new ArgumentException($"board sizes {sizes} are not inside 2..{LayoutRules.MaxBoard}", nameof(sizes));
@@ -75,7 +78,7 @@ public static class CrosswordLayout
             return new PlacedCrossword(sizes.Min, [], entries.ToList(), 0, sizes, seed);
 
         var words = new WordSet(fitting.Select(e => e.Answer).ToArray(), new double[fitting.Count]);
-        using var builders = new ThreadLocal<GridBuilder>(() => new GridBuilder { TwoCrossingsFrom = GridRules.Own.TwoCrossingsFrom });
+        using var builders = new ThreadLocal<GridBuilder>(() => new GridBuilder { TwoCrossingsFrom = twoCrossingsFrom ?? GridRules.Own.TwoCrossingsFrom });
         // Crossings share letters, so the grid holds fewer squares than the answers have letters; a board
         // whose area the answers could not fill even at the densest is not worth a search.
         int letters = fitting.Sum(e => e.Answer.Length);

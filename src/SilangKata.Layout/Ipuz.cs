@@ -34,13 +34,6 @@ public static partial class Ipuz
 
     private const string Block = "#";
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = true,
-        // A file, not a page: Indonesian text and quotes stay readable.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     /// <summary>
     /// The crossword as an ipuz file: the whole board (squares outside the answers as blocks), clue numbers in
     /// reading order, the solution, the numbered Across ("Mendatar") and Down ("Menurun") clues, each with the
@@ -61,75 +54,60 @@ public static partial class Ipuz
             number[q.Pos] = numbers[i];
         }
 
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, WriterOptions))
+        // Written by hand rather than by an indenting writer: one line per grid row keeps the grid readable.
+        var sb = new StringBuilder();
+        sb.Append("{\n");
+        sb.Append($"  \"version\": {Quoted(Version)},\n");
+        sb.Append($"  \"kind\": [{Quoted(Kind)}],\n");
+        if (crossword.Title != null)
+            sb.Append($"  \"title\": {Quoted(crossword.Title)},\n");
+        if (crossword.Author != null)
+            sb.Append($"  \"author\": {Quoted(crossword.Author)},\n");
+        sb.Append("  \"origin\": \"Silang Kata\",\n");
+        sb.Append($"  \"block\": {Quoted(Block)},\n");
+        sb.Append("  \"empty\": 0,\n");
+        sb.Append($"  \"dimensions\": {{\"width\": {n}, \"height\": {n}}},\n");
+        Grid(sb, "puzzle", n, cell => letters[cell] == '\0' ? Quoted(Block) : number[cell].ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\n");
+        Grid(sb, "solution", n, cell => Quoted(letters[cell] == '\0' ? Block : letters[cell].ToString()));
+        sb.Append(",\n");
+        sb.Append("  \"clues\": {\n");
+        var lists = new[] { (AcrossKey, startsAcross), (DownKey, startsDown) };
+        for (int l = 0; l < lists.Length; l++)
         {
-            w.WriteStartObject();
-            w.WriteString("version", Version);
-            w.WriteStartArray("kind");
-            w.WriteStringValue(Kind);
-            w.WriteEndArray();
-            if (crossword.Title != null)
-                w.WriteString("title", crossword.Title);
-            if (crossword.Author != null)
-                w.WriteString("author", crossword.Author);
-            w.WriteString("origin", "Silang Kata");
-            w.WriteString("block", Block);
-            w.WriteNumber("empty", 0);
-            w.WriteStartObject("dimensions");
-            w.WriteNumber("width", n);
-            w.WriteNumber("height", n);
-            w.WriteEndObject();
-            w.WriteStartArray("puzzle");
-            for (int r = 0; r < n; r++)
+            var (key, starts) = lists[l];
+            var items = new List<string>();
+            for (int cell = 0; cell < n * n; cell++)
             {
-                w.WriteStartArray();
-                for (int c = 0; c < n; c++)
-                {
-                    int cell = r * n + c;
-                    if (letters[cell] == '\0')
-                        w.WriteStringValue(Block);
-                    else
-                        w.WriteNumberValue(number[cell]);
-                }
-                w.WriteEndArray();
+                if (starts[cell] is not { } q)
+                    continue;
+                var item = $"{{\"number\": {number[cell]}, \"clue\": {Quoted(q.Clue)}";
+                if (q.Display != null)
+                    item += $", \"answer\": {Quoted(q.Display)}";
+                items.Add("      " + item + "}");
             }
-            w.WriteEndArray();
-            w.WriteStartArray("solution");
-            for (int r = 0; r < n; r++)
-            {
-                w.WriteStartArray();
-                for (int c = 0; c < n; c++)
-                {
-                    char ch = letters[r * n + c];
-                    w.WriteStringValue(ch == '\0' ? Block : ch.ToString());
-                }
-                w.WriteEndArray();
-            }
-            w.WriteEndArray();
-            w.WriteStartObject("clues");
-            foreach (var (key, starts) in new[] { (AcrossKey, startsAcross), (DownKey, startsDown) })
-            {
-                w.WriteStartArray(key);
-                for (int cell = 0; cell < n * n; cell++)
-                {
-                    if (starts[cell] is not { } q)
-                        continue;
-                    w.WriteStartObject();
-                    w.WriteNumber("number", number[cell]);
-                    w.WriteString("clue", q.Clue);
-                    if (q.Display != null)
-                        w.WriteString("answer", q.Display);
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            sb.Append($"    {Quoted(key)}: [");
+            sb.Append(items.Count == 0 ? "]" : "\n" + string.Join(",\n", items) + "\n    ]");
+            sb.Append(l == 0 ? ",\n" : "\n");
         }
-        stream.WriteByte((byte)'\n');
-        return stream.ToArray();
+        sb.Append("  }\n}\n");
+        return new UTF8Encoding(false).GetBytes(sb.ToString());
     }
+
+    private static void Grid(StringBuilder sb, string name, int n, Func<int, string> cell)
+    {
+        sb.Append($"  \"{name}\": [\n");
+        for (int r = 0; r < n; r++)
+        {
+            sb.Append("    [").Append(string.Join(", ", Enumerable.Range(r * n, n).Select(cell))).Append(']');
+            sb.Append(r < n - 1 ? ",\n" : "\n");
+        }
+        sb.Append("  ]");
+    }
+
+    private static readonly JsonSerializerOptions StringOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static string Quoted(string text) => JsonSerializer.Serialize(text, StringOptions);
 
     /// <summary>
     /// Reads an ipuz file. A grid narrower or shorter than it is wide or tall sits centred on a square board;

@@ -53,7 +53,7 @@ public static class Worksheet
         doc.Info.Title = title;
         doc.Info.Creator = "Silang Kata";
         doc.Options.CompressContentStreams = true;
-        var options = new XPdfFontOptions(PdfFontEncoding.Unicode, PdfFontEmbedding.EmbedCompleteFontFile);
+        var options = new XPdfFontOptions(PdfFontEncoding.Unicode, PdfFontEmbedding.TryComputeSubset);
         var f = new Fonts(
             new XFont(WorksheetFonts.Family, 18, XFontStyleEx.Bold, options),
             new XFont(WorksheetFonts.Family, 10, XFontStyleEx.Regular, options),
