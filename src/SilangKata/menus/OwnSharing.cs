@@ -27,6 +27,16 @@ public sealed class OwnSharing : Component
 
     public void PrintOwn(int id) => List.ShowMessage(OwnPrinting.PrintOwn(id, open: true).message);
 
+    /// <summary>"Cetak" from the board: the crossword on it, whatever its collection, as a worksheet.</summary>
+    public void PrintBoard()
+    {
+        var board = mainManager.gameCrosswordController;
+        if (board.questions.Count == 0) return;
+        var crossword = SilangKata.Share.CrosswordTargets.FromBoard(board.size, board.questions, board.Mode.SharedClue(board.id));
+        var title = board.crosswordTitle.text.Length > 0 ? board.crosswordTitle.text : "TTS Santai";
+        List.ShowMessage(OwnPrinting.Print(crossword, title, open: true).message);
+    }
+
     public void ShowImport()
     {
         importFolder.text = "Berkas .ipuz atau daftar .txt di folder\n" + World.Documents.Location;
