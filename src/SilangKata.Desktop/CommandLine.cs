@@ -38,7 +38,7 @@ internal static class CommandLine
           --documents-dir DIR where shared and printed crosswords go (default: Documents/Silang Kata)
           --import FILE       add an .ipuz file or a text list to TTS Saya, then exit
           --window WxH        window size in pixels (default 540x960)
-          --open TARGET       open a crossword at once: classic:ID, relax:ID, ofa:ID or category:CAT:LEVEL
+          --open TARGET       open a crossword at once: classic:ID, relax:ID, ofa:ID, category:CAT:LEVEL or own:N
           --fixed-step        every frame advances exactly 1/30 s of game time
           --seed N            seed the random generator (scripted runs)
           --frames N          quit after N frames

@@ -108,6 +108,22 @@ public sealed class MainOwnCrosswordsController : Component
         board.ShowScene();
     }
 
+    /// <summary>Plays the crossword at position <paramref name="index"/> of the list (--open own:N), so that back lands on the list.</summary>
+    public bool TryPlayAt(int index, out string error)
+    {
+        mainManager.mainModesController.HideScene();
+        SetContent();
+        if (index >= crosswords.Count)
+        {
+            error = crosswords.Count == 0 ? "TTS Saya has no crosswords" : $"TTS Saya has {crosswords.Count} crosswords: use own:0 to own:{crosswords.Count - 1}";
+            mainManager.mainModesController.modes.SetActive(true);
+            return false;
+        }
+        error = "";
+        Play(crosswords[index].id);
+        return true;
+    }
+
     public void NewCrosswordClicked()
     {
         HideScene();
