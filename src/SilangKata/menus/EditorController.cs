@@ -31,6 +31,8 @@ public sealed class EditorController : Component
     public UiObject result = null!;
     public TextLabel resultSummary = null!;
     public TextLabel resultUnplaced = null!;
+    public UiObject resultPreview = null!;
+    public UiObject resultSquareTemplate = null!;
     public Button biggerButton = null!;
     public UiObject resetQuestion = null!;
     public UiObject leaveQuestion = null!;
@@ -332,9 +334,31 @@ public sealed class EditorController : Component
         resultSummary.text = $"Papan {n} × {n}\n{a.Placed.Count} dari {total} jawaban masuk\nKepadatan {Math.Round(a.Density * 100).ToString(CultureInfo.InvariantCulture)}%";
         resultUnplaced.text = a.Unplaced.Count == 0 ? ""
             : "Tidak muat: " + string.Join(", ", a.Unplaced.Select(e => e.Shown)) + ".\nCoba lagi, pilih papan lebih besar, atau simpan tanpa jawaban itu.";
+        ShowPreview(a);
         biggerButton.interactable = a.Size < a.Sizes.Max;
         if (biggerButton.gameObject.GetComponent<Image>() is { } img) img.color = biggerButton.interactable ? Theme.BrownLight : Theme.TextSoft;
         result.SetActive(true);
+    }
+
+    /// <summary>The laid-out board in small: one square per lettered square, centred in the preview's room.</summary>
+    void ShowPreview(PlacedCrossword a)
+    {
+        resultPreview.DestroyChildren();
+        var room = resultPreview.Rect.canvasRect;
+        var step = MathF.Min(room.width, room.height) / a.Size;
+        var origin = new Vector2((room.width - step * a.Size) / 2, -(room.height - step * a.Size) / 2);
+        var lettered = new HashSet<int>();
+        foreach (var p in a.Placed)
+            for (var k = 0; k < p.Entry.Answer.Length; k++)
+                lettered.Add(p.Down ? (p.Row + k) * a.Size + p.Col : p.Row * a.Size + p.Col + k);
+        foreach (var square in lettered)
+        {
+            var o = resultSquareTemplate.Clone(resultPreview, "Square " + square);
+            o.SetActive(true);
+            o.Rect.anchoredPosition = origin + new Vector2(square % a.Size * step, -(square / a.Size) * step);
+            o.Rect.sizeDelta = new Vector2(step * 0.9f, step * 0.9f);
+            if (o.GetComponent<Image>() is { } img) img.cornerRadius = step * 0.15f;
+        }
     }
 
     public void ResultClosed() => result.SetActive(false);

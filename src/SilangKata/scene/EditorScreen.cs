@@ -105,13 +105,18 @@ internal static class EditorScreen
 
     static void BuildResult(UiObject main, EditorController controller)
     {
-        var (overlay, card) = Ui.Popup(main, "Arranged", new Vector2(940, 1000), controller.ResultClosed);
+        var (overlay, card) = Ui.Popup(main, "Arranged", new Vector2(940, 1300), controller.ResultClosed);
         var title = Ui.Fixed("Title", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(760, 80));
         Ui.Text(title, "TTS tersusun", 58, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
-        var summary = Ui.Stretch("Summary", card, 60, 600, 60, 160);
+        var summary = Ui.Stretch("Summary", card, 60, 1300 - 300, 60, 160);
         controller.resultSummary = Ui.Text(summary, "", 40, Theme.Text, TextAlign.Top, wrap: true, autoFit: true);
-        var unplaced = Ui.Stretch("Unplaced", card, 60, 320, 60, 410);
-        controller.resultUnplaced = Ui.Text(unplaced, "", 34, Theme.Alert, TextAlign.Top, FontKind.Bold, wrap: true, autoFit: true);
+        // The board as laid out, its lettered squares only, in the room between the summary and the choices.
+        controller.resultPreview = Ui.Stretch("Preview", card, 100, 450, 100, 320);
+        var square = Ui.Fixed("Square", null, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, new Vector2(20, 20));
+        Ui.Fill(square, Theme.CellIdle, 3);
+        controller.resultSquareTemplate = square;
+        var unplaced = Ui.Stretch("Unplaced", card, 60, 320, 60, 1300 - 440);
+        controller.resultUnplaced = Ui.Text(unplaced, "", 32, Theme.Alert, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
         Ui.TextButton(card, "Retry", "Coba lagi", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(-215, 190), new Vector2(400, 110),
             controller.RetryClicked, Theme.BrownLight, icon: Theme.Icons.Shuffle);
         controller.biggerButton = Ui.TextButton(card, "Bigger", "Papan lebih besar", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(215, 190), new Vector2(400, 110),
