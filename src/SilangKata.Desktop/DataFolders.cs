@@ -45,10 +45,12 @@ internal static class DataFolders
             var t = line.Trim();
             if (!t.StartsWith("XDG_DOCUMENTS_DIR=", StringComparison.Ordinal)) continue;
             var v = t["XDG_DOCUMENTS_DIR=".Length..].Trim('"').Replace("$HOME", home, StringComparison.Ordinal);
-            if (Path.IsPathRooted(v) && Path.GetFullPath(v) != Path.GetFullPath(home)) return v;
+            if (Path.IsPathRooted(v) && Trimmed(v) != Trimmed(home)) return v;
         }
         return Path.Combine(home, "Documents");
     }
+
+    static string Trimmed(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     public static string SharedForThisMachine()
     {

@@ -115,4 +115,18 @@ public class SharingTests
         Assert.Equal("hewan kita", List.crosswords[0].title);
         Assert.Equal(12, List.crosswords[0].answers);
     }
+
+    [Fact]
+    public void Own_targets_name_the_list_positions_for_print_and_export()
+    {
+        MakeOne("Nomor Satu");
+        var shared = SilangKata.Share.CrosswordTargets.Resolve("own:0", out var error);
+        Assert.Equal("", error);
+        Assert.Equal("Nomor Satu", shared!.Title);
+        Assert.Equal(12, shared.Crossword.Questions.Count);
+        Assert.Null(SilangKata.Share.CrosswordTargets.Resolve("own:1", out error));
+        Assert.Contains("own:0 to own:0", error);
+        Assert.True(game.Open("own:0"));
+        Assert.Equal("Nomor Satu", game.Board.crosswordTitle.text);
+    }
 }
