@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace SilangKata.Layout;
 
@@ -26,10 +27,11 @@ public sealed record AnswerList(IReadOnlyList<ListLine> Lines, string? Fault, IR
 /// <summary>
 /// The rules of a player's list: "JAWABAN - petunjuk" or "JAWABAN&lt;tab&gt;petunjuk" per line; an answer is
 /// the letters A–Z left after removing spaces and hyphens (small letters count as capitals), 2 to 15 of them,
-/// and keeps the form it was typed in for the clue list. Pure text in, results out: reading a file or the
+/// and keeps the form it was typed in for the clue list; a numbered list ("1. MEJA - ...") reads without its
+/// numbers. Pure text in, results out: reading a file or the
 /// clipboard is the caller's, and <see cref="Decode"/> turns a file's bytes into text or a refusal.
 /// </summary>
-public static class AnswerLists
+public static partial class AnswerLists
 {
     public const int MinAnswers = 5, MaxAnswers = 60;
     public const int MinLength = LayoutRules.MinOwnLength, MaxLength = LayoutRules.MaxOwnLength;
@@ -178,11 +180,10 @@ public static class AnswerLists
             var typed = Collapse(DropControl(typedRaw, out bool answerControl));
             var clue = Collapse(DropControl(clueRaw, out bool clueControl));
             string? note = answerControl || clueControl ? "Karakter kendali (tak terlihat) dibuang dari baris ini." : null;
-            string? fault = AnswerFault(typed);
+            // Without a separator the whole line reads as the answer, and its length or spaces would be the wrong complaint.
+            string? fault = separated ? AnswerFault(typed) : "Tidak ada petunjuk: tulis \"JAWABAN - petunjuk\" atau pisahkan dengan Tab.";
             var answer = Normalize(typed);
-            if (fault == null && !separated)
-                fault = "Tidak ada petunjuk: tulis \"JAWABAN - petunjuk\" atau pisahkan dengan Tab.";
-            else if (fault == null && clue.Length == 0)
+            if (fault == null && clue.Length == 0)
                 fault = "Tidak ada petunjuk.";
             else if (fault == null && clue.Length > MaxClueLength)
                 fault = $"Petunjuk terlalu panjang: {clue.Length} karakter, paling banyak {MaxClueLength}.";
@@ -204,6 +205,8 @@ public static class AnswerLists
 
     private static (string Answer, string Clue, bool Separated) Split(string line)
     {
+        // A numbered list ("1. MEJA - ...", "12) KURSI\t...") is read without its numbers.
+        line = ListNumber().Replace(line, "");
         int tab = line.IndexOf('\t');
         if (tab >= 0)
             return (line[..tab], line[(tab + 1)..].Replace('\t', ' '), true);
@@ -216,6 +219,9 @@ public static class AnswerLists
         }
         return at < 0 ? (line, "", false) : (line[..at], line[(at + width)..], true);
     }
+
+    [GeneratedRegex(@"^\s*\d{1,3}\s*[.)]\s+")]
+    private static partial Regex ListNumber();
 
     private static string DropControl(string text, out bool dropped)
     {

@@ -26,6 +26,9 @@ public static class Worksheet
     /// <summary>The smallest square the grid shrinks to so that its clues fit on its page.</summary>
     public const double MinSquareMm = 9;
 
+    /// <summary>The smallest square of the answer key's grid.</summary>
+    public const double KeyMinSquareMm = 5;
+
     /// <summary>The most height the grid of the first page takes, leaving room for the first clues.</summary>
     public const double MaxGridHeightMm = 170;
 
@@ -98,7 +101,8 @@ public static class Worksheet
         y = Header(key, "Kunci Jawaban: " + title, f, withNameLine: false);
         var acrossKey = Answers(crossword, numbers, 0);
         var downKey = Answers(crossword, numbers, 1);
-        double keySquare = SquareFor(grid, Bottom - y - 6 * Mm - Math.Max(ColumnHeight(key, f, acrossKey), ColumnHeight(key, f, downKey)));
+        // The key is read, not written in: its squares may shrink further so the answers stay on its page.
+        double keySquare = SquareFor(grid, Bottom - y - 6 * Mm - Math.Max(ColumnHeight(key, f, acrossKey), ColumnHeight(key, f, downKey)), KeyMinSquareMm);
         y = DrawGrid(key, grid, numbers, crossword, y, keySquare, f, letters: true) + 6 * Mm;
         int keyPage = pages.Count - 1;
         Columns(pages, NewPage, y, f, ("Mendatar", acrossKey), ("Menurun", downKey), startPage: keyPage);
@@ -120,13 +124,13 @@ public static class Worksheet
 
     /// <summary>
     /// The side of a grid square: as large as leaves <paramref name="room"/> for the grid, so the clues fit on
-    /// the same page, but never below 9 mm (or what the page's width allows a large board); when the clues
+    /// the same page, but never below <paramref name="floorMm"/> (or what the page's width allows a large board); when the clues
     /// can't fit at that size they run on to the next page, and the grid takes its full size.
     /// </summary>
-    private static double SquareFor(Grid grid, double room)
+    private static double SquareFor(Grid grid, double room, double floorMm = MinSquareMm)
     {
         double largest = Math.Min(MaxSquareMm * Mm, Math.Min(ContentWidth / grid.Width, MaxGridHeightMm * Mm / grid.Height));
-        double floor = Math.Min(MinSquareMm * Mm, largest);
+        double floor = Math.Min(floorMm * Mm, largest);
         double fit = room / grid.Height;
         return fit >= floor ? Math.Min(largest, fit) : largest;
     }

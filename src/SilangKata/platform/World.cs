@@ -22,6 +22,8 @@ public static class World
     public static string DataFolder { get; set; } = "";
     /// <summary>The data folder's files that the game opens by path; null when there is none (nothing is kept).</summary>
     public static IDataFiles? DataFiles { get; set; }
+    /// <summary>Asked before every save in the data folder: whether this game still holds it.</summary>
+    public static IFolderGuard FolderGuard { get; set; } = FreeFolder.Instance;
     /// <summary>The folder shared and printed crosswords are written to, and imported ones looked for: one in the player's Documents.</summary>
     public static IFileFolder Documents { get; set; } = new MemoryFileFolder();
     public static IFileViewer Viewer { get; set; } = new MemoryFileViewer();

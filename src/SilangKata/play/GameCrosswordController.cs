@@ -368,8 +368,8 @@ public sealed partial class GameCrosswordController : Component
 
         var mode = Mode;
         var coinsLessThan100k = mode.PaysCoins && CloudVariables.coins < 100000;
-        mode.Complete(id, coinsLessThan100k);
-        if (coinsLessThan100k) CloudVariables.AddCoins(10);
+        // A collection that pays with its stored finish (Category) has paid already.
+        if (!mode.Complete(id, coinsLessThan100k) && coinsLessThan100k) CloudVariables.AddCoins(10);
         mainManager.mainTopBarController.SetContent();
     }
 }

@@ -67,8 +67,11 @@ public abstract class PlayMode(MainManager manager)
     /// <summary>Whether the hints are free and unlimited.</summary>
     public virtual bool HintsFree => false;
 
-    /// <summary>Stores the finished crossword and shows the completion panel.</summary>
-    public abstract void Complete(int id, bool coinsLessThan100k);
+    /// <summary>
+    /// Stores the finished crossword and shows the completion panel; true when the finish paid its coins with
+    /// the stored record, so the board pays none.
+    /// </summary>
+    public abstract bool Complete(int id, bool coinsLessThan100k);
 
     /// <summary>Opens the screen the board was opened from.</summary>
     public abstract void ReturnToList();
@@ -101,10 +104,11 @@ internal sealed class ClassicMode(MainManager manager) : PlayMode(manager)
     public override void AddLetterHint(int id, int cell) => CloudVariables.AddHints1Used(id, cell);
     public override void AddRemovalHint(int id, int question) => CloudVariables.AddHints2Used(id, question);
 
-    public override void Complete(int id, bool coinsLessThan100k)
+    public override bool Complete(int id, bool coinsLessThan100k)
     {
         CloudVariables.SaveNewCompletedCrossword(id);
         manager.gameCompleteController.ShowScene(false, coinsLessThan100k);
+        return false;
     }
 
     public override void ReturnToList() => manager.mainCrosswordsController.ShowSceneNoDelay();
@@ -130,13 +134,20 @@ internal sealed class CategoryMode(MainManager manager) : PlayMode(manager)
     public override void AddLetterHint(int id, int cell) => Levels.AddHints1Used(id, cell);
     public override void AddRemovalHint(int id, int question) => Levels.AddHints2Used(id, question);
 
-    public override void Complete(int id, bool coinsLessThan100k)
+    public override bool Complete(int id, bool coinsLessThan100k)
     {
         // The key of the last level is won once: only when this finish moves the category to 8.
-        var keyObtained = id == 7 && Levels.IsCurrentLevel(id);
-        Levels.SaveNewCompletedLevels(id);
-        if (keyObtained) CloudVariables.AddKeys(1);
-        manager.gameCompleteController.ShowScene(keyObtained, coinsLessThan100k);
+        var current = Levels.IsCurrentLevel(id);
+        var keyObtained = id == 7 && current;
+        if (current)
+        {
+            // The key and coins are paid with the stored finish, never apart from it (see CategoryRewards).
+            Levels.SaveNewCompletedLevels(id, keyObtained ? 1 : 0, coinsLessThan100k ? 10 : 0);
+            manager.gameCompleteController.ShowScene(keyObtained, coinsLessThan100k);
+            return true;
+        }
+        manager.gameCompleteController.ShowScene(false, coinsLessThan100k);
+        return false;
     }
 
     public override void ReturnToList() => Levels.ShowSceneNoDelay();
@@ -166,10 +177,11 @@ internal sealed class RelaxMode(MainManager manager) : PlayMode(manager)
     public override void AddLetterHint(int id, int cell) => CloudVariables.AddRelaxHints1Used(cell);
     public override void AddRemovalHint(int id, int question) => CloudVariables.AddRelaxHints2Used(question);
 
-    public override void Complete(int id, bool coinsLessThan100k)
+    public override bool Complete(int id, bool coinsLessThan100k)
     {
         CloudVariables.SaveNewCompletedRelaxCrossword(id);
         manager.gameCompleteController.ShowRelaxScene(coinsLessThan100k);
+        return false;
     }
 
     public override void ReturnToList() => manager.mainModesController.ShowScene();
@@ -195,10 +207,11 @@ internal sealed class OfaMode(MainManager manager) : PlayMode(manager)
     public override void AddLetterHint(int id, int cell) => CloudVariables.AddOfaHints1Used(id, cell);
     public override void AddRemovalHint(int id, int question) => CloudVariables.AddOfaHints2Used(id, question);
 
-    public override void Complete(int id, bool coinsLessThan100k)
+    public override bool Complete(int id, bool coinsLessThan100k)
     {
         CloudVariables.SaveNewCompletedOfaLevel(id);
         manager.gameCompleteController.ShowScene(false, coinsLessThan100k);
+        return false;
     }
 
     public override void ReturnToList() => manager.mainOFALevelsController.ShowSceneNoDelay();
@@ -229,10 +242,11 @@ internal sealed class OwnMode(MainManager manager) : PlayMode(manager)
     public override bool PaysCoins => false;
     public override bool HintsFree => true;
 
-    public override void Complete(int id, bool coinsLessThan100k)
+    public override bool Complete(int id, bool coinsLessThan100k)
     {
         OwnProgress.SaveCompleted(id);
         manager.gameCompleteController.ShowScene(false, false);
+        return false;
     }
 
     public override void ReturnToList() => manager.mainOwnCrosswordsController.ShowSceneNoDelay();

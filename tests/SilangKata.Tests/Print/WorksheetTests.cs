@@ -54,6 +54,8 @@ public class WorksheetTests
         var entries = Layout.CrosswordLayoutTests.Entries(40).Select((e, i) => e with { Clue = $"Petunjuk nomor {i + 1} yang sengaja ditulis panjang sekali supaya daftar petunjuknya memenuhi lebih dari satu halaman kertas" }).ToList();
         var own = CrosswordLayout.Arrange(entries, CrosswordLayout.DefaultSizes, 2).ToCrossword();
         var sheet = Worksheet.Draw(own, "TTS Saya", Fonts);
+        if (Environment.GetEnvironmentVariable("WORKSHEET_OUT") is { } dir)
+            File.WriteAllBytes(Path.Combine(dir, "own-40.pdf"), sheet.Pdf);
         var pdf = PdfText.Read(sheet.Pdf);
         Assert.True(sheet.Pages >= 3, $"{sheet.Pages} pages");
         Assert.Contains(pdf.Texts.Skip(1), t => t.Contains("Mendatar (lanjutan)") || t.Contains("Menurun (lanjutan)"));
