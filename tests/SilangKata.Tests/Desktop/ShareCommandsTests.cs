@@ -32,7 +32,8 @@ public sealed class ShareCommandsTests : IDisposable
         var pdf = PdfText.Read(File.ReadAllBytes(path));
         Assert.Equal(2, pdf.Texts.Count);
         Assert.Contains("Klasik · PAKET - 01 · TTS 1", pdf.Texts[0]);
-        Assert.Contains("Cairan licin untuk menggoreng", pdf.Texts[0]);
+        var first = SilangKata.Share.CrosswordTargets.Resolve("classic:0", out _)!.Crossword.Questions[0];
+        Assert.Contains(first.Clue, string.Join(" ", pdf.Texts[0]));
         Assert.Equal([path], Directory.GetFiles(_dir).AsEnumerable());
     }
 

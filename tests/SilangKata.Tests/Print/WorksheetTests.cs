@@ -15,8 +15,11 @@ public class WorksheetTests
     [Fact]
     public void A_15_by_15_crossword_prints_its_title_grid_and_every_clue_with_the_answer_key_last()
     {
-        var cw = Shipped("Xml/Classic/10/crossword_1004.xml");
-        Assert.Equal(15, cw.Size);
+        // The first 15 x 15 board of the shipped set, whichever it is after the content is regenerated.
+        var cw = Directory.EnumerateFiles(Path.Combine(Root, "assets", "Xml", "Classic"), "*.xml", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(f => Shipped(Path.GetRelativePath(Path.Combine(Root, "assets"), f)))
+            .First(c => c.Size == 15);
         var sheet = Worksheet.Draw(cw, "Klasik: TTS 1005", Fonts);
         Assert.InRange(sheet.SquareMm, 9, 12);
         if (Environment.GetEnvironmentVariable("WORKSHEET_OUT") is { } dir)
