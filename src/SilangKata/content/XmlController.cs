@@ -32,9 +32,6 @@ public static partial class XmlController
     public static string OwnPath(string fileName) => OWN_PREFIX + fileName;
     const string OWN_PREFIX = "own:";
 
-    /// <summary>Where own crosswords are read from; set by their store.</summary>
-    public static IFileFolder? ownFiles;
-
     /// <summary>An own crossword file is refused above this size, before it is parsed.</summary>
     public const int MAX_OWN_FILE_BYTES = 1 << 20;
 
@@ -267,7 +264,7 @@ public static partial class XmlController
         if (path.StartsWith(OWN_PREFIX, StringComparison.Ordinal))
         {
             var name = path[OWN_PREFIX.Length..];
-            var folder = ownFiles ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
+            var folder = Own.OwnCrosswordStore.Folder;
             if (!folder.List().Contains(name)) throw new ContentException(path, "berkas TTS tidak ditemukan");
             var own = folder.Read(name, MAX_OWN_FILE_BYTES) ?? throw new ContentException(path, $"berkas TTS lebih dari {MAX_OWN_FILE_BYTES / (1 << 20)} MB");
             text = Decode(path, own);

@@ -61,14 +61,16 @@ public sealed class EditorController : Component
         title.onBlockPaste = (_, text) => PasteBlock(0, text);
     }
 
-    /// <summary>Every size of the screen, from the canvas: the fields share the row's width, answer a third of it.</summary>
+    /// <summary>
+    /// Every size of the screen, from the canvas: the rows take the width (up to a line a clue still reads
+    /// along), the answer a third of each; the height only decides how many rows show, through the list's anchors.
+    /// </summary>
     public void LayOut(float canvasWidth, float canvasHeight)
     {
-        var width = MathF.Min(canvasWidth - 60, 1400);
+        var width = MathF.Min(canvasWidth - 60, canvasWidth > canvasHeight ? 1600 : 1400);
         titleRow.Rect.sizeDelta = new Vector2(width, titleRow.Rect.sizeDelta.Y);
         rowTemplate.Rect.sizeDelta = new Vector2(width, EditorScreen.RowHeight);
         foreach (var row in rows) SizeRow(row, width);
-        _ = canvasHeight;
     }
 
     static void SizeRow(EditorRow row, float width)

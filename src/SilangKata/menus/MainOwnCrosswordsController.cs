@@ -41,15 +41,23 @@ public sealed class MainOwnCrosswordsController : Component
         fadeGroup = ownCrosswords.GetComponent<FadeGroup>()!;
     }
 
-    /// <summary>Every size of the screen, from the canvas: items as wide as the canvas allows, stacked from the top.</summary>
+    /// <summary>Cards side by side when the canvas is wider than tall (the landscape form), one column otherwise.</summary>
+    public int columns = 1;
+    public float itemWidth;
+
+    /// <summary>
+    /// Every size of the screen, from the canvas: cards as wide as a column allows, stacked from the top; a
+    /// canvas wider than tall takes two columns.
+    /// </summary>
     public void LayOut(float canvasWidth, float canvasHeight)
     {
-        var width = MathF.Min(canvasWidth - 80, 1000);
+        columns = canvasWidth > canvasHeight ? 2 : 1;
+        var gap = 32f;
+        itemWidth = MathF.Min((canvasWidth - 80 - (columns - 1) * gap) / columns, 1000);
         itemHeight = 300;
-        itemGap = 32;
-        itemTemplate.Rect.sizeDelta = new Vector2(width, itemHeight);
-        actions.Rect.sizeDelta = new Vector2(width, actions.Rect.sizeDelta.Y);
-        _ = canvasHeight;
+        itemGap = gap;
+        itemTemplate.Rect.sizeDelta = new Vector2(itemWidth, itemHeight);
+        actions.Rect.sizeDelta = new Vector2(MathF.Min(canvasWidth - 80, 1000), actions.Rect.sizeDelta.Y);
     }
 
     public void ShowScene()
@@ -77,10 +85,13 @@ public sealed class MainOwnCrosswordsController : Component
             var c = crosswords[i];
             var clone = itemTemplate.Clone(content, "Own " + i);
             clone.SetActive(true);
-            clone.Rect.anchoredPosition = new Vector2(0, -(itemGap + i * (itemHeight + itemGap)));
+            var column = i % columns;
+            var x = (column - (columns - 1) / 2f) * (itemWidth + itemGap);
+            clone.Rect.anchoredPosition = new Vector2(x, -(itemGap + i / columns * (itemHeight + itemGap)));
             clone.GetComponent<OwnCrosswordButton>()!.SetContent(this, c, OwnProgress.SolvedCount(c.id), OwnProgress.IsFinished(c.id));
         }
-        content.Rect.sizeDelta = new Vector2(0, itemGap + crosswords.Count * (itemHeight + itemGap) + 40);
+        var rows = (crosswords.Count + columns - 1) / columns;
+        content.Rect.sizeDelta = new Vector2(0, itemGap + rows * (itemHeight + itemGap) + 40);
         empty.SetActive(crosswords.Count == 0);
     }
 

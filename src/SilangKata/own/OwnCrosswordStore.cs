@@ -33,7 +33,6 @@ public static partial class OwnCrosswordStore
                 folderOf = World.DataFiles;
                 folder = folderOf?.Subfolder(FOLDER) ?? new MemoryFileFolder();
             }
-            XmlController.ownFiles = folder;
             return folder;
         }
     }
@@ -67,7 +66,6 @@ public static partial class OwnCrosswordStore
     public static OwnCrossword Describe(int id)
     {
         var name = FileName(id);
-        _ = Folder;
         try
         {
             var (title, answers) = XmlController.LoadSummary(XmlController.OwnPath(name));

@@ -222,14 +222,8 @@ internal sealed class OwnMode(MainManager manager) : PlayMode(manager)
 {
     public override GameMode Mode => GameMode.OWN;
     public override string Title(int id) => manager.mainOwnCrosswordsController.TitleOf(id);
-    public override int LoadSize(int id) => XmlController.LoadOwnCrosswordSize(OwnFile(id));
-    public override List<Question> LoadQuestions(GameCrosswordController board, int id) => XmlController.LoadOwnQuestions(board, OwnFile(id));
-
-    static string OwnFile(int id)
-    {
-        _ = OwnCrosswordStore.Folder;
-        return OwnCrosswordStore.FileName(id);
-    }
+    public override int LoadSize(int id) => XmlController.LoadOwnCrosswordSize(OwnCrosswordStore.FileName(id));
+    public override List<Question> LoadQuestions(GameCrosswordController board, int id) => XmlController.LoadOwnQuestions(board, OwnCrosswordStore.FileName(id));
 
     public override bool IsFinished(int id) => OwnProgress.IsFinished(id);
     public override List<int>? Solved(int id) => OwnProgress.solved.GetValueOrDefault(id);

@@ -280,6 +280,21 @@ public class OwnCrosswordsTests
     }
 
     [Fact]
+    public void A_canvas_wider_than_tall_lists_the_crosswords_in_two_columns()
+    {
+        var wide = new GameHarness(canvas: new System.Numerics.Vector2(1920, 1080));
+        var list = SilangKata.Layout.AnswerLists.Parse(string.Join("\n", Animals.Select(a => a.answer + " - " + a.clue)));
+        for (var i = 0; i < 3; i++)
+            OwnCrosswordStore.Add(SilangKata.Layout.CrosswordXml.Write(SilangKata.Layout.CrosswordLayout.Arrange(list, i), "TTS " + i));
+        OpenList(wide);
+        RectF At(int i) => wide.Find("Scroll/OwnCrosswords/List/Content/Own " + i).Rect.canvasRect;
+        Assert.Equal(At(0).y, At(1).y);
+        Assert.True(At(0).x + At(0).width <= At(1).x);
+        Assert.True(At(2).y + At(2).height <= At(0).y);
+        Assert.Equal(At(0).x, At(2).x);
+    }
+
+    [Fact]
     public void Back_steps_through_the_editor_and_the_list_to_the_mode_menu()
     {
         OpenList(game);
