@@ -265,8 +265,8 @@ public static partial class XmlController
         {
             var name = path[OWN_PREFIX.Length..];
             var folder = Own.OwnCrosswordStore.Folder;
-            if (!folder.List().Contains(name)) throw new ContentException(path, "berkas TTS tidak ditemukan");
-            var own = folder.Read(name, MAX_OWN_FILE_BYTES) ?? throw new ContentException(path, $"berkas TTS lebih dari {MAX_OWN_FILE_BYTES / (1 << 20)} MB");
+            var own = folder.Read(name, MAX_OWN_FILE_BYTES)
+                ?? throw new ContentException(path, folder.List().Contains(name) ? $"berkas TTS lebih dari {MAX_OWN_FILE_BYTES / (1 << 20)} MB" : "berkas TTS tidak ditemukan");
             text = Decode(path, own);
         }
         else text = resources.LoadTextBytes(path) is { } bytes ? Decode(path, bytes) : resources.LoadText(path);

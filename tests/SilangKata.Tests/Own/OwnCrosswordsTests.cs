@@ -153,9 +153,11 @@ public class OwnCrosswordsTests
         OwnCrosswordStore.Folder.Write(OwnCrosswordStore.FileName(7), [0x3c, 0x64, 0x61, 0xff, 0xfe, 0x00]);
         // A file the store did not name is no crossword of the list, and stays untouched.
         OwnCrosswordStore.Folder.Write("catatan.txt", "bukan TTS"u8.ToArray());
+        OwnCrosswordStore.Folder.Write(OwnCrosswordStore.FileName(8), new byte[SilangKata.Content.XmlController.MAX_OWN_FILE_BYTES + 1]);
         List.SetContent();
-        Assert.Equal(2, List.crosswords.Count);
+        Assert.Equal(3, List.crosswords.Count);
         Assert.Equal("TTS rusak (own-0007.xml)", game.Text("Scroll/OwnCrosswords/List/Content/Own 1/Title"));
+        Assert.Contains("lebih dari 1 MB", List.crosswords[2].error!.Message);
 
         game.Click("Scroll/OwnCrosswords/List/Content/Own 1/Buttons/Play");
         game.Frame();
