@@ -83,7 +83,8 @@ internal sealed class DesktopHost
         {
             // Nothing of the running game's is touched: no store, no database, no cleanup.
             log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+            // An import asked for no window: the message and the exit code say it all.
+            if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
                 RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
             return AlreadyRunning;
         }
@@ -92,7 +93,7 @@ internal sealed class DesktopHost
         {
             // A lock file already there can be locked in a read-only folder: writing is what tells.
             if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem)
-                return options.Import != null ? Fail(writeProblem, 2) : FolderNotice(writeProblem, dataFolder, assets, script);
+                return FolderNotice(writeProblem, dataFolder, assets, script);
             World.Calendar = new SystemCalendar();
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;
@@ -139,7 +140,8 @@ internal sealed class DesktopHost
     int FolderNotice(string problem, string dataFolder, string assets, List<ScriptCommand>? script)
     {
         log.Log(problem);
-        if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+        // An import asked for no window: the message and the exit code say it all.
+        if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
             RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder, AlreadyRunningScene.FOLDER_TITLE, AlreadyRunningScene.FOLDER_MESSAGE),
                 assets, open: null, script, withAudio: false);
         return 2;
