@@ -18,9 +18,11 @@ public sealed class MainModesController : Component, ICanvasLayout
     public LayoutRect modesRect = null!;
     public FadeGroup modesFadeGroup = null!;
     public UiObject relaxCompleted = null!;
-    /// <summary>The title art and the four mode buttons (Classic, Category, Relax, OFA), placed by <see cref="LayOut"/>.</summary>
+    /// <summary>The title art and the mode buttons, placed by <see cref="LayOut"/>.</summary>
     public UiObject logo = null!;
     public UiObject[] modeButtons = [];
+    /// <summary>Where the portrait form puts the title art's and the buttons' centres (fractions of the screen).</summary>
+    public Vector2 portraitLogoAnchor = new(0.5f, 0.7f), portraitButtonsAnchor = new(0.5f, 0.275f);
 
     /// <summary>
     /// Portrait: the title art above, the buttons two by two a little below the middle (laid out for the
@@ -30,8 +32,8 @@ public sealed class MainModesController : Component, ICanvasLayout
     public void LayOut()
     {
         var landscape = Engine.Form == CanvasForm.Landscape;
-        logo.Rect.anchorMin = logo.Rect.anchorMax = landscape ? new Vector2(0.31f, 0.5f) : new Vector2(0.5f, 0.7f);
-        var anchor = landscape ? new Vector2(0.66f, 0.47f) : new Vector2(0.5f, 0.275f);
+        logo.Rect.anchorMin = logo.Rect.anchorMax = landscape ? new Vector2(0.31f, 0.5f) : portraitLogoAnchor;
+        var anchor = landscape ? new Vector2(0.66f, 0.5f) : portraitButtonsAnchor;
         foreach (var b in modeButtons) b.Rect.anchorMin = b.Rect.anchorMax = anchor;
     }
 
@@ -80,6 +82,12 @@ public sealed class MainModesController : Component, ICanvasLayout
         HideScene();
         CloudVariables.LoadOfaData();
         mainManager.mainOFAPacksController.ShowScene();
+    }
+
+    public void OwnModeButtonClicked()
+    {
+        HideScene();
+        mainManager.mainOwnCrosswordsController.ShowScene();
     }
 
     public void RelaxCompletedCloseButtonClicked()
