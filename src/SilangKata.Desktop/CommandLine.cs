@@ -22,6 +22,7 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 internal static class CommandLine
@@ -36,6 +37,7 @@ internal static class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame
           --script FILE       run the commands in FILE, one a line
+          --version           show the version
           --help              show this text
         """;
 
@@ -53,10 +55,20 @@ internal static class CommandLine
                 return null;
             }
 
+            // An option where a value belongs is a forgotten value, not a folder or file named "--fixed-step".
+            if (TakesValue(arg) && i + 1 < args.Count && LooksLikeOption(args[i + 1]))
+            {
+                error = $"{arg} needs a value, not the option {Quote(args[i + 1])}";
+                return null;
+            }
+
             switch (arg)
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };
@@ -118,6 +130,12 @@ internal static class CommandLine
         }
         return o;
     }
+
+    static bool TakesValue(string option) =>
+        option is "--data-dir" or "--open" or "--screenshot" or "--script" or "--window" or "--seed" or "--frames";
+
+    /// <summary>"--anything", or "-h": a negative number (a seed) is a value.</summary>
+    static bool LooksLikeOption(string value) => value.StartsWith("--", StringComparison.Ordinal) || value == "-h";
 
     /// <summary>"540x960" (or with a capital X); each side from 64 to 16384 pixels.</summary>
     public static bool TryParseSize(string text, out int width, out int height)

@@ -81,14 +81,14 @@ internal sealed class DesktopHost
         {
             // Nothing of the running game's is touched: no store, no database, no cleanup.
             log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+            if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) == null)
                 RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
             return AlreadyRunning;
         }
 
         using (folderLock)
         {
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
+            if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) is { } windowProblem) return Fail(windowProblem, 2);
             World.Calendar = new SystemCalendar();
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;

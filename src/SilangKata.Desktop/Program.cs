@@ -12,4 +12,9 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"{DesktopHost.Title} {BuildInfo.Version}");
+    return 0;
+}
 return DesktopHost.Run(options);
