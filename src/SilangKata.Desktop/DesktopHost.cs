@@ -137,6 +137,7 @@ internal sealed class DesktopHost
             // Escape is the game's back key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
+            WindowIcon.Set(assets, log);
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
             return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
         }
@@ -167,15 +168,32 @@ internal sealed class DesktopHost
         // The loop keeps its own time: Raylib's wait would spin the processor through part of every frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
+        var gate = new IdleGate(options.FixedStep ? FixedStep : 0);
         long frames = 0;
 
         while (!Raylib.WindowShouldClose())
         {
             pacer.TargetFrameRate = engine.Clock.targetFrameRate;
-            var elapsed = pacer.BeginFrame();
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
-            var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
+            var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            var focused = Raylib.IsWindowFocused();
+            var windowChanged = Raylib.IsWindowResized() || focused != engine.WindowFocused;
+            engine.WindowFocused = focused;
+            // A script's commands and a counted run are frame by frame: every slot runs one.
+            var everyFrame = runner is { Finished: false } || options.Frames != null;
+            if (!everyFrame && !gate.ShouldRun(pacer.Now, engine.NextFrameIn(), windowChanged, minimised))
+            {
+                // At rest: the window's events still come in and the music is still fed.
+                audio.Update();
+                Raylib.PollInputEvents();
+                gate.Slept();
+                pacer.EndFrame();
+                continue;
+            }
+            var elapsed = pacer.BeginFrame();
+            var dt = gate.StepFor(options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep), elapsed);
+            gate.Ran(pacer.Now);
             string? failure = null;
             try
             {
@@ -186,6 +204,15 @@ internal sealed class DesktopHost
                 Report(e, ref failure);
             }
             audio.Update();
+
+            if (minimised && !everyFrame && options.Screenshot == null)
+            {
+                // Nothing drawn could be seen; the game still moves on.
+                Raylib.PollInputEvents();
+                if (engine.QuitRequested) return 0;
+                pacer.EndFrame();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             try
