@@ -20,7 +20,7 @@ internal sealed class DesktopHost
 
     readonly DesktopOptions options;
     readonly Func<Vector2, Engine> createEngine;
-    readonly ILog log = new StderrLog();
+    readonly DesktopLog log = new();
 
     DesktopHost(DesktopOptions options, Func<Vector2, Engine> createEngine)
     {
@@ -87,7 +87,10 @@ internal sealed class DesktopHost
         }
 
         using (folderLock)
+        using (log)
         {
+            // A windowed program has no terminal for its log.
+            if (OperatingSystem.IsWindows()) log.KeepIn(dataFolder);
             if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) is { } windowProblem) return Fail(windowProblem, 2);
             World.Calendar = new SystemCalendar();
             World.Random = new SharedRandom(options.Seed);
