@@ -119,11 +119,11 @@ SCRIPT
 }
 
 win_x64() {
-    local app=$work/win-x64/app
+    local app=$work/win-x64/silang-kata-$version
     publish win-x64 "$app"
     # The program file players see is SilangKata.exe (the host finds SilangKata.Desktop.dll by its own record).
     mv "$app/SilangKata.Desktop.exe" "$app/SilangKata.exe"
-    (cd "$app" && zip -q -r -X "$dist/silang-kata-$version-windows-x64.zip" .)
+    (cd "$work/win-x64" && zip -q -r -X "$dist/silang-kata-$version-windows-x64.zip" "silang-kata-$version")
     # The uninstaller removes exactly what was installed: every file, then every folder, deepest first.
     local list=$work/win-x64/uninstall.nsh
     (cd "$app" && find . -type f | sed 's|^\./||' | sort | while read -r f; do printf 'Delete "$INSTDIR\\%s"\n' "${f//\//\\}"; done) >"$list"
