@@ -146,9 +146,8 @@ internal sealed class DesktopHost
         }
         finally
         {
-            // Everything on the GPU and the sound device goes before the window and its context do.
-            fonts.Dispose();
-            textures.Dispose();
+            // The sound device is closed first; the font and picture textures go with the window's context,
+            // and the rest with the process (freeing each on its own only made the exit slower).
             (audio as IDisposable)?.Dispose();
             World.Audio = new SilentAudioDevice();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();

@@ -10,6 +10,9 @@ namespace SilangKata.Desktop;
 /// Font atlases baked at the pixel size they are drawn at, so text stays sharp at every window size.
 /// Each font keeps the set of characters it has been asked for; a text with a new character adds it and the
 /// font's atlases are baked again. Atlases not drawn for a while are dropped once there are too many.
+/// The first frame (the splash) bakes only the characters it shows, so the window opens sooner; the first
+/// text after it with another character brings in the font's whole usual set at once, so later screens
+/// rarely bake again.
 /// </summary>
 internal sealed class FontCache(IResources resources, ILog log) : IDisposable
 {
@@ -30,6 +33,8 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
     readonly Dictionary<FontKind, HashSet<int>> wanted = [];
     readonly Dictionary<FontKind, int[]> wantedArray = [];
     readonly Dictionary<FontKind, int> versions = [];
+    /// <summary>Fonts whose wanted set holds the whole usual set, not only what the first frame asked for.</summary>
+    readonly HashSet<FontKind> complete = [];
     readonly HashSet<FontKind> missingLogged = [];
     long frame;
 
@@ -64,6 +69,8 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
         foreach (var r in text.EnumerateRunes())
             if (r.Value >= 32 && set.Add(r.Value)) added = true;
         if (!added) return;
+        // A new character after the first frame: the font's whole usual set joins in, in one bake.
+        if (frame > 1 && complete.Add(kind)) set.UnionWith(UsualSet(kind));
         wantedArray[kind] = [.. set.Order()];
         versions[kind] = versions.GetValueOrDefault(kind) + 1;
     }
@@ -119,11 +126,13 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
     HashSet<int> Wanted(FontKind kind)
     {
         if (wanted.TryGetValue(kind, out var set)) return set;
-        set = kind == FontKind.Icon ? IconCodepoints(resources) : TextCodepoints();
+        set = [' ', '?'];
         wanted[kind] = set;
         wantedArray[kind] = [.. set.Order()];
         return set;
     }
+
+    HashSet<int> UsualSet(FontKind kind) => kind == FontKind.Icon ? IconCodepoints(resources) : TextCodepoints();
 
     public static string PathOf(FontKind kind) => kind switch
     {
