@@ -75,9 +75,25 @@ def unfocus(w):
     subprocess.run(["xdotool", "windowfocus", root[0] if root else "0"], capture_output=True)
 
 def minimise(w):
-    # What a window manager does when the player minimises: the window leaves the screen in Iconic state.
-    subprocess.run(["xprop", "-id", w, "-f", "WM_STATE", "32c", "-set", "WM_STATE", "3,0"], check=True)
-    xdo("windowunmap", w)
+    # What a window manager does when the player minimises: the window's WM_STATE turns Iconic and it leaves
+    # the screen. (Without a window manager the window library may not take it for minimised; the window is
+    # then unmapped and without the focus all the same.)
+    import ctypes
+    x = ctypes.cdll.LoadLibrary("libX11.so.6")
+    x.XOpenDisplay.restype = ctypes.c_void_p
+    x.XOpenDisplay.argtypes = [ctypes.c_char_p]
+    x.XInternAtom.restype = ctypes.c_ulong
+    x.XInternAtom.argtypes = [ctypes.c_void_p, ctypes.c_char_p, ctypes.c_int]
+    x.XChangeProperty.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_ulong, ctypes.c_ulong, ctypes.c_int, ctypes.c_int,
+                                  ctypes.c_void_p, ctypes.c_int]
+    x.XUnmapWindow.argtypes = [ctypes.c_void_p, ctypes.c_ulong]
+    x.XCloseDisplay.argtypes = [ctypes.c_void_p]
+    d = x.XOpenDisplay(None)
+    atom = x.XInternAtom(d, b"WM_STATE", 0)
+    iconic = (ctypes.c_long * 2)(3, 0)
+    x.XChangeProperty(d, int(w), atom, atom, 32, 0, iconic, 2)
+    x.XUnmapWindow(d, int(w))
+    x.XCloseDisplay(d)
 
 cases = {
     "bare loop (30 fps)": (bare, focus),
