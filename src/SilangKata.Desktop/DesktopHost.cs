@@ -129,6 +129,7 @@ internal sealed class DesktopHost
         // window opens (most of a start is the window's own set-up). The window's thread waits for it.
         var canvas = Theme.CanvasSizeFor(options.WindowWidth, options.WindowHeight);
         var prepared = Task.Run(() => Prepare(create, canvas, assets, open, withAudio));
+        var icon = Task.Run(() => WindowIcon.Load(assets, log));
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
@@ -140,7 +141,7 @@ internal sealed class DesktopHost
             // Escape is the game's back key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
-            WindowIcon.Set(assets, log);
+            using (var pictures = icon.GetAwaiter().GetResult()) pictures.Show();
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
             return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
         }
