@@ -5,7 +5,9 @@ namespace SilangKata.Desktop;
 /// <summary>The game's icon on its window (the title bar, the task switcher), at the sizes a desktop picks from.</summary>
 internal sealed class WindowIcon : IDisposable
 {
-    static readonly int[] Sizes = [16, 32, 48, 64, 128, 256];
+    // Up to 128 px: window managers draw title bars and switchers from these, menus and docks from the installed
+    // icon; each size more is a larger window property to send at start.
+    static readonly int[] Sizes = [16, 32, 48, 64, 128];
 
     readonly List<Image> images = [];
 
