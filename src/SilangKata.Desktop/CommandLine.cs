@@ -23,6 +23,8 @@ internal sealed record DesktopOptions
     public string? Script { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
+    /// <summary>A crossword to write to a file (--print, --export) instead of opening a window.</summary>
+    public ShareCommand? Share { get; init; }
 }
 
 internal static class CommandLine
@@ -39,7 +41,7 @@ internal static class CommandLine
           --script FILE       run the commands in FILE, one a line
           --version           show the version
           --help              show this text
-        """;
+        """ + "\n" + ShareCommands.Usage;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -56,9 +58,10 @@ internal static class CommandLine
             }
 
             // An option where a value belongs is a forgotten value, not a folder or file named "--fixed-step".
-            if (TakesValue(arg) && i + 1 < args.Count && LooksLikeOption(args[i + 1]))
+            for (var k = 1; k <= ValuesOf(arg) && i + k < args.Count; k++)
             {
-                error = $"{arg} needs a value, not the option {Quote(args[i + 1])}";
+                if (!LooksLikeOption(args[i + k])) continue;
+                error = $"{arg} needs a value, not the option {Quote(args[i + k])}";
                 return null;
             }
 
@@ -123,6 +126,12 @@ internal static class CommandLine
                     o = o with { Frames = frames };
                     break;
                 }
+                case var share when ShareCommands.Handles(share):
+                {
+                    if (ShareCommands.Parse(share, args, ref i, out error) is not { } command) return null;
+                    o = o with { Share = command };
+                    break;
+                }
                 default:
                     error = $"unknown option {Quote(arg)}";
                     return null;
@@ -131,8 +140,13 @@ internal static class CommandLine
         return o;
     }
 
-    static bool TakesValue(string option) =>
-        option is "--data-dir" or "--open" or "--screenshot" or "--script" or "--window" or "--seed" or "--frames";
+    /// <summary>How many values follow the option.</summary>
+    static int ValuesOf(string option) => option switch
+    {
+        "--data-dir" or "--open" or "--screenshot" or "--script" or "--window" or "--seed" or "--frames" => 1,
+        _ when ShareCommands.Handles(option) => 2,
+        _ => 0,
+    };
 
     /// <summary>"--anything", or "-h": a negative number (a seed) is a value.</summary>
     static bool LooksLikeOption(string value) => value.StartsWith("--", StringComparison.Ordinal) || value == "-h";

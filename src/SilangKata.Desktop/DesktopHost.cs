@@ -64,7 +64,9 @@ internal sealed class DesktopHost
         {
             return Fail($"cannot use the data folder: {e.Message}", 2);
         }
-        if (StartupChecks.DataFolderProblem(dataFolder) is { } folderProblem) return Fail(folderProblem, 2);
+        World.Log = log;
+        World.Resources = new DirectoryResources(assets);
+        if (StartupChecks.DataFolderProblem(dataFolder) is { } folderProblem) return FolderNotice(folderProblem, dataFolder, assets, script);
 
         DataFolderLock? folderLock;
         try
@@ -73,10 +75,10 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail($"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})", 2);
+            return FolderNotice(StartupChecks.DataFolderWriteProblem(dataFolder)
+                ?? $"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})",
+                dataFolder, assets, script);
         }
-        World.Log = log;
-        World.Resources = new DirectoryResources(assets);
         if (folderLock == null)
         {
             // Nothing of the running game's is touched: no store, no database, no cleanup.
@@ -91,6 +93,8 @@ internal sealed class DesktopHost
         {
             // A windowed program has no terminal for its log.
             if (OperatingSystem.IsWindows()) log.KeepIn(dataFolder);
+            // A lock file already there can be locked in a read-only folder: writing is what tells.
+            if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem) return FolderNotice(writeProblem, dataFolder, assets, script);
             if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) is { } windowProblem) return Fail(windowProblem, 2);
             World.Calendar = new SystemCalendar();
             World.Random = new SharedRandom(options.Seed);
@@ -100,6 +104,9 @@ internal sealed class DesktopHost
             {
                 if (!folderLock.Renew()) log.Log($"the data folder {dataFolder} was made again, and its lock could not be taken again");
             };
+            // Every save first checks that the folder is still this game's.
+            prefs.Guard = folderLock;
+            World.FolderGuard = folderLock;
             World.Prefs = prefs;
             World.DataFiles = new DirectoryDataFiles(dataFolder);
             World.Browser = new DesktopBrowser(log);
@@ -111,8 +118,22 @@ internal sealed class DesktopHost
             {
                 // Every change was stored as it happened, unless the disk refused it: one last try.
                 if (!prefs.Flush()) log.Log($"the progress could not be saved in {dataFolder}; the last changes are lost");
+                World.FolderGuard = FreeFolder.Instance;
             }
         }
+    }
+
+    /// <summary>
+    /// A data folder the game cannot use: the reason on stderr and, where a window can open, in a window that
+    /// names the folder, since a player who started the game from a launcher sees no terminal. Exit code 2.
+    /// </summary>
+    int FolderNotice(string problem, string dataFolder, string assets, List<ScriptCommand>? script)
+    {
+        log.Log(problem);
+        if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) == null)
+            RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder, AlreadyRunningScene.FOLDER_TITLE, AlreadyRunningScene.FOLDER_MESSAGE),
+                assets, open: null, script, withAudio: false);
+        return 2;
     }
 
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
@@ -143,7 +164,15 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(160, 160);
             using (var pictures = icon.GetAwaiter().GetResult()) pictures.Show();
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
-            return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+            try
+            {
+                return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+            }
+            finally
+            {
+                // The Category writes the database refused so far get their last try.
+                GameApp.FlushStores(engine);
+            }
         }
         finally
         {

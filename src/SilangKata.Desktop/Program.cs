@@ -17,4 +17,5 @@ if (options.Version)
     Console.WriteLine($"{DesktopHost.Title} {BuildInfo.Version}");
     return 0;
 }
+if (options.Share != null) return ShareCommands.Run(options.Share, Console.Out, Console.Error);
 return DesktopHost.Run(options);

@@ -31,6 +31,28 @@ internal static class StartupChecks
     }
 
     /// <summary>
+    /// Null when the game can write in <paramref name="folder"/>: a file is made in it and removed again. A
+    /// folder that can be listed but not written would let the game start and then store nothing.
+    /// </summary>
+    public static string? DataFolderWriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"cannot use the data folder {folder}: it is read-only (the game cannot write in it)";
+        }
+        catch (IOException e)
+        {
+            return $"cannot use the data folder {folder}: the game cannot write in it ({e.Message})";
+        }
+    }
+
+    /// <summary>
     /// Null when a window can be opened, as far as can be told before trying: the drawing library loads, and on
     /// Linux the X display that DISPLAY names answers (Wayland sessions offer one too). Raylib's window library
     /// crashes the process on a display it cannot open, so this is asked first.

@@ -78,6 +78,11 @@ public sealed class Button : Component
 {
     public Action? onClick;
     public bool interactable = true;
+    /// <summary>
+    /// Pressing it leaves or closes its screen (Back, Close, Skip): the keyboard's ring never starts on it, so
+    /// an Enter pressed at once never leaves a screen by surprise.
+    /// </summary>
+    public bool leavesScreen;
 
     public void Click()
     {
@@ -97,6 +102,14 @@ public sealed class KeyHandler : Component
     /// they reach <see cref="onKey"/>; a screen with keys of its own for them (the board) turns this off.
     /// </summary>
     public bool navigation = true;
+}
+
+/// <summary>
+/// A bar drawn over the screens (the top bar): its buttons join the keyboard's ring of whichever screen lies
+/// under it and takes the keys.
+/// </summary>
+public sealed class NavigationBar : Component
+{
 }
 
 /// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>
@@ -128,11 +141,14 @@ public sealed class ScrollArea : Component
     /// <summary>How far the content is scrolled down from its top, in canvas units.</summary>
     public float ScrollPosition => content?.Rect.anchoredPosition.Y ?? 0;
 
-    public void ScrollBy(float dy)
+    public void ScrollBy(float dy) => ScrollTo(ScrollPosition + dy);
+
+    /// <summary>Scrolls the content to <paramref name="y"/> from its top, kept between its top and its end.</summary>
+    public void ScrollTo(float y)
     {
         if (content == null) return;
         var p = content.Rect.anchoredPosition;
-        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + dy, 0, MaxScroll));
+        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(y, 0, MaxScroll));
     }
 
     /// <summary>Scrolls by keyboard: a line is a wheel notch, a page the viewport less one line.</summary>

@@ -473,10 +473,17 @@ public sealed partial class GameCrosswordController : Component
             {
                 var levels = mainManager.mainCategoryLevelsController;
                 // The key of the last level is won once: only when this finish moves the category to 8.
-                var keyObtained = id == 7 && levels.IsCurrentLevel(id);
-                levels.SaveNewCompletedLevels(id);
-                if (keyObtained) CloudVariables.AddKeys(1);
-                complete.ShowScene(keyObtained, coinsLessThan100k);
+                var current = levels.IsCurrentLevel(id);
+                var keyObtained = id == 7 && current;
+                if (current)
+                {
+                    // The key and coins are paid with the stored finish, never apart from it (see CategoryRewards).
+                    levels.SaveNewCompletedLevels(id, keyObtained ? 1 : 0, coinsLessThan100k ? 10 : 0);
+                    complete.ShowScene(keyObtained, coinsLessThan100k);
+                    mainManager.mainTopBarController.SetContent();
+                    return;
+                }
+                complete.ShowScene(false, coinsLessThan100k);
                 break;
             }
             case GameMode.CLASSIC:

@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData("--script|--seed|3", "--script needs a value, not the option \"--seed\"")]
     [InlineData("--window|--version", "--window needs a value, not the option \"--version\"")]
     [InlineData("--screenshot|-h", "--screenshot needs a value, not the option \"-h\"")]
+    [InlineData("--export|classic:0|--fixed-step", "--export needs a value, not the option \"--fixed-step\"")]
     public void A_mistake_is_named(string args, string expected)
     {
         Assert.Null(CommandLine.Parse(args.Split('|'), out var error));
