@@ -14,7 +14,8 @@
 #
 # Needs the .NET SDK, dpkg-deb, makensis (Debian's nsis), zip, python3. The framework assemblies are trimmed
 # (TrimMode=partial: only assemblies marked trimmable, so the game's own code and its libraries, which use
-# reflection, are kept whole); PDBs are left out.
+# reflection, are kept whole; System.Text.Json keeps its reflection-based serializer, which the ipuz export
+# uses); PDBs are left out.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD
@@ -48,9 +49,11 @@ mkdir -p "$dist" "$work"
 # One publish per system: self-contained, ReadyToRun, trimmed, the version stamped in.
 publish() { # rid out
     echo "publishing $1" >&2
+    # Built afresh: the trimmer would otherwise reuse what an earlier publish with other switches left.
+    rm -rf "src/SilangKata.Desktop/obj/Release/net10.0/$1" "src/SilangKata.Desktop/bin/Release/net10.0/$1"
     dotnet publish src/SilangKata.Desktop -c Release -r "$1" --self-contained true -nologo -v q \
         -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:TrimMode=partial \
-        -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
+        -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true -p:JsonSerializerIsReflectionEnabledByDefault=true \
         -p:DebugType=none -p:GenerateDocumentationFile=false \
         -p:Version="$version" -o "$2" >&2
     # The folder is the program: nothing of the build's own is left in it.
