@@ -87,6 +87,14 @@ public static class Theme
         public const string Hourglass = "\uf254";
         public const string ChevronRight = "\uf054";
         public const string External = "\uf08e";
+        public const string Pen = "\uf304";
+        public const string Share = "\uf1e0";
+        public const string Print = "\uf02f";
+        public const string Trash = "\uf1f8";
+        public const string Plus = "\uf067";
+        public const string Import = "\uf56f";
+        public const string Shuffle = "\uf074";
+        public const string Expand = "\uf065";
     }
 
     /// <summary>The canvas size for a window of the given pixel size.</summary>
