@@ -246,14 +246,16 @@ public sealed class TextField : Component
     }
 
     /// <summary>The caret blinks in a focused window and stays on in one without the focus.</summary>
-    bool CaretShown => !Engine.WindowFocused || blink % 1f < 0.6f;
+    bool CaretShown => !WindowFocused || blink % 1f < 0.6f;
+
+    bool WindowFocused => gameObject.Engine?.WindowFocused ?? true;
 
     /// <summary>Only a focused field changes by itself: at each turn of its caret's blink.</summary>
     protected internal override double NextChangeIn()
     {
         if (!HasFocus) return double.PositiveInfinity;
         if (caretMark.ActiveSelf != CaretShown) return 0;
-        if (!Engine.WindowFocused) return double.PositiveInfinity;
+        if (!WindowFocused) return double.PositiveInfinity;
         var phase = blink % 1f;
         return phase < 0.6f ? 0.6f - phase : 1f - phase;
     }

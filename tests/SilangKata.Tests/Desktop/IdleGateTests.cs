@@ -188,4 +188,36 @@ public sealed class IdleGateTests
         Assert.Equal(1f, fade.alpha);
         Assert.Equal(double.PositiveInfinity, game.Engine.NextFrameIn());
     }
+
+    [Fact]
+    public void A_focused_text_field_wakes_the_loop_at_each_turn_of_its_caret()
+    {
+        World.Clipboard = new MemoryClipboard();
+        World.TextMetrics = new EstimatedTextMetrics();
+        var engine = new Engine(new Vector2(1080, 1920));
+        var o = new UiObject("Field", engine.Root);
+        o.Rect.sizeDelta = new Vector2(400, 90);
+        var field = o.AddComponent<TextField>();
+        field.label = new UiObject("Text", o).AddComponent<TextLabel>();
+        field.caretMark = new UiObject("Caret", o);
+        field.selectionMark = new UiObject("Selection", o);
+        field.maxLength = 20;
+        field.SetText("kucing");
+        engine.Frame(Step);
+        Assert.Equal(double.PositiveInfinity, engine.NextFrameIn()); // not focused: nothing of its own moves
+
+        field.Focus();
+        engine.Frame(Step);
+        var due = engine.NextFrameIn();
+        Assert.InRange(due, 0.5, 0.6);
+        var shown = field.caretMark.ActiveSelf;
+        engine.Frame((float)due);
+        Assert.NotEqual(shown, field.caretMark.ActiveSelf);
+
+        engine.WindowFocused = false;
+        engine.Frame(Step);
+        Assert.True(field.caretMark.ActiveSelf);
+        Assert.Equal(double.PositiveInfinity, engine.NextFrameIn());
+        TextField.ResetFocus();
+    }
 }
