@@ -11,6 +11,7 @@ and tests/References/WxH (the others).
 A changed look is a changed reference: run `update`, look at the pictures, and commit them.
 """
 import atexit
+import concurrent.futures
 import os
 import re
 import shutil
@@ -27,6 +28,9 @@ REFS = os.path.join(ROOT, "tests", "References")
 WINDOW = "540x960"
 # Every size the references are drawn at: the portrait window, and two landscape ones.
 SIZES = [WINDOW, "1920x1080", "1280x720"]
+# FRAMES_SIZES="540x960 ..." checks only those sizes.
+if os.environ.get("FRAMES_SIZES"):
+    SIZES = os.environ["FRAMES_SIZES"].split()
 
 
 def refs_for(size):
@@ -384,11 +388,29 @@ def already_running(out, window):
     return ["already-running"]
 
 
+# How many runs draw at once (FRAMES_JOBS overrides).
+JOBS = int(os.environ.get("FRAMES_JOBS") or max(1, min(4, (os.cpu_count() or 2) // 2)))
+
+
+def draw_run(window, args, path):
+    """One run on a fresh data folder; a server that two runs picked at once is retried on another."""
+    for attempt in range(3):
+        data = tempfile.mkdtemp(prefix="frames-")
+        try:
+            result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
+        finally:
+            shutil.rmtree(data, ignore_errors=True)
+        if result.returncode == 0 or "Xvfb failed to start" not in result.stderr + result.stdout:
+            return result
+        time.sleep(0.5 + attempt)
+    return result
+
+
 def draw(out, window=WINDOW):
     runs = dict(RUNS)
     runs["complete"] = solve_run()
     runs["own"] = own_run(out)
-    names = []
+    names, jobs = [], []
     for run, (args, script) in runs.items():
         wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
         names += wanted
@@ -398,12 +420,14 @@ def draw(out, window=WINDOW):
         path = os.path.join(out, run + ".txt")
         with open(path, "w", encoding="utf-8") as f:
             f.write(text)
-        data = tempfile.mkdtemp(prefix="frames-")
-        result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
-        shutil.rmtree(data, ignore_errors=True)
-        if result.returncode != 0:
-            log = "\n".join(l for l in (result.stdout + result.stderr).splitlines() if not l.startswith("ALSA lib"))
-            sys.exit(f"frames: the {run} run failed ({result.returncode}):\n{log[-3000:]}")
+        jobs.append((run, args, path))
+    # Every run has a data folder and a server of its own, and --fixed-step makes its frames the same however
+    # busy the machine is: they are drawn side by side.
+    with concurrent.futures.ThreadPoolExecutor(max_workers=JOBS) as pool:
+        for run, result in zip([j[0] for j in jobs], pool.map(lambda j: draw_run(window, *j[1:]), jobs)):
+            if result.returncode != 0:
+                log = "\n".join(l for l in (result.stdout + result.stderr).splitlines() if not l.startswith("ALSA lib"))
+                sys.exit(f"frames: the {run} run failed ({result.returncode}):\n{log[-3000:]}")
     return names + already_running(out, window)
 
 
