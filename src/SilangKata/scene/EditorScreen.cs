@@ -71,7 +71,7 @@ internal static class EditorScreen
         field.idleOutline = Theme.BrownLight;
         field.focusOutline = Theme.Brown;
         field.maxLength = maxLength;
-        o.AddComponent<PressHandler>().onPointerDown = field.Focus;
+        o.AddComponent<PressHandler>().onPointerDownAt = field.PressAt;
 
         var selection = Ui.Fixed("Selection", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, Vector2.Zero, new Vector2(0, fontSize * 1.2f));
         Ui.Fill(selection, Theme.Gold.WithAlpha(0.45f), 4);

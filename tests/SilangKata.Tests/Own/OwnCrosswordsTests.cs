@@ -389,6 +389,39 @@ public class OwnCrosswordsTests
         Assert.Single(List.crosswords);
     }
 
+    [Theory]
+    [InlineData(-0.8f, 0)]
+    [InlineData(0.4f, 0)]
+    [InlineData(0.6f, 1)]
+    [InlineData(2.6f, 3)]
+    [InlineData(5.4f, 5)]
+    [InlineData(float.PositiveInfinity, 6)]
+    public void A_press_inside_a_field_puts_the_caret_at_the_pressed_character(float chars, int expected)
+    {
+        OpenList(game);
+        game.Click("Scroll/OwnCrosswords/Actions/NewCrossword");
+        game.Wait(0.5f);
+        var field = Editor.rows[0].answer;
+        field.SetText("KUCING");
+        // The same character widths the field measures its text with.
+        var w = World.TextMetrics.Width("K", field.label.fontSize, field.label.font);
+        var box = field.rectTransform.canvasRect;
+        // Infinity stands for the field's right end, past its text.
+        System.Numerics.Vector2 At(float c) => new(MathF.Min(box.x + field.padding + c * w, box.xMax - 4), box.center.Y);
+
+        game.Tap(At(chars));
+        Assert.True(field.HasFocus);
+        Assert.Equal((expected, expected), (field.caret, field.anchor));
+
+        // In the focused field a press moves the caret and drops the selection; typing goes in there.
+        field.Edit(EditKey.SelectAll);
+        game.Tap(At(1.6f));
+        Assert.Equal((2, 2), (field.caret, field.anchor));
+        game.Engine.TextInput("-");
+        game.Frame();
+        Assert.Equal("KU-CING", field.text);
+    }
+
     [Fact]
     public void Back_steps_through_the_editor_and_the_list_to_the_mode_menu()
     {
