@@ -342,8 +342,11 @@ def game_command(data, window, args, script):
     # with xvfb-run's code 5 in place of the game's own.
     auth = tempfile.NamedTemporaryFile(prefix="xauth-", dir=AUTH_DIR, delete=False)
     auth.close()
+    # SILANGKATA_GAME names a packaged program to draw the frames with in place of the built project.
+    program = [os.environ["SILANGKATA_GAME"]] if os.environ.get("SILANGKATA_GAME") else \
+        ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--"]
     return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1920x1200x24",
-            "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
+            *program,
             "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
 
 

@@ -20,7 +20,7 @@ internal sealed class DesktopHost
 
     readonly DesktopOptions options;
     readonly Func<Vector2, Engine> createEngine;
-    readonly ILog log = new StderrLog();
+    readonly DesktopLog log = new();
 
     DesktopHost(DesktopOptions options, Func<Vector2, Engine> createEngine)
     {
@@ -84,14 +84,17 @@ internal sealed class DesktopHost
             // Nothing of the running game's is touched: no store, no database, no cleanup.
             log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
             // An import asked for no window: the message and the exit code say it all.
-            if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+            if (options.Import == null && StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) == null)
                 RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false,
                     new DesktopWindow(new MemoryPreferenceStore()));
             return AlreadyRunning;
         }
 
         using (folderLock)
+        using (log)
         {
+            // A windowed program has no terminal for its log.
+            if (OperatingSystem.IsWindows()) log.KeepIn(dataFolder);
             // A lock file already there can be locked in a read-only folder: writing is what tells.
             if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem)
                 return FolderNotice(writeProblem, dataFolder, assets, script);
@@ -108,7 +111,7 @@ internal sealed class DesktopHost
                 var code = CommandLineTasks.Import(options.Import, log);
                 return store.Flush() ? code : Fail($"the progress could not be saved in {dataFolder}", 2);
             }
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
+            if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) is { } windowProblem) return Fail(windowProblem, 2);
             var prefs = new FilePreferenceStore(dataFolder, log);
             prefs.FolderRecreated = () =>
             {
@@ -142,7 +145,7 @@ internal sealed class DesktopHost
     {
         log.Log(problem);
         // An import asked for no window: the message and the exit code say it all.
-        if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+        if (options.Import == null && StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) == null)
             RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder, AlreadyRunningScene.FOLDER_TITLE, AlreadyRunningScene.FOLDER_MESSAGE),
                 assets, open: null, script, withAudio: false, new DesktopWindow(new MemoryPreferenceStore()));
         return 2;
@@ -164,6 +167,7 @@ internal sealed class DesktopHost
         var (width, height) = window.OpeningSize(options);
         var canvas = Theme.CanvasSizeFor(width, height);
         var prepared = Task.Run(() => Prepare(create, canvas, assets, open, withAudio));
+        var icon = Task.Run(() => WindowIcon.Load(assets, log));
         Raylib.InitWindow(width, height, Title);
         IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
@@ -178,6 +182,7 @@ internal sealed class DesktopHost
             // Escape is the game's back key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
+            using (var pictures = icon.GetAwaiter().GetResult()) pictures.Show();
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
             window.Restore(options);
             try
@@ -193,9 +198,8 @@ internal sealed class DesktopHost
         }
         finally
         {
-            // Everything on the GPU and the sound device goes before the window and its context do.
-            fonts.Dispose();
-            textures.Dispose();
+            // The sound device is closed first; the font and picture textures go with the window's context,
+            // and the rest with the process (freeing each on its own only made the exit slower).
             (audio as IDisposable)?.Dispose();
             World.Audio = new SilentAudioDevice();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -218,19 +222,37 @@ internal sealed class DesktopHost
         // The loop keeps its own time: Raylib's wait would spin the processor through part of every frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
+        var gate = new IdleGate(options.FixedStep ? FixedStep : 0);
         long frames = 0;
 
         while (!Raylib.WindowShouldClose())
         {
             pacer.TargetFrameRate = engine.Clock.targetFrameRate;
-            var elapsed = pacer.BeginFrame();
-            // A new window size lays the screens out again before this frame's input is read against them.
+            // A new window size lays the screens out again before this frame's input is read against them; it
+            // asks for a frame of its own, so a resize at rest is drawn too.
             window.Follow(engine);
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
             if (metrics != null) metrics.scale = fit.Scale;
             TextKeys.Read(engine);
-            var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
+            var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            var focused = Raylib.IsWindowFocused();
+            var windowChanged = window.Resized || Raylib.IsWindowResized() || focused != engine.WindowFocused;
+            engine.WindowFocused = focused;
+            // A script's commands and a counted run are frame by frame: every slot runs one.
+            var everyFrame = runner is { Finished: false } || options.Frames != null;
+            if (!everyFrame && !gate.ShouldRun(pacer.Now, engine.NextFrameIn(), windowChanged, minimised))
+            {
+                // At rest: the window's events still come in and the music is still fed.
+                audio.Update();
+                Raylib.PollInputEvents();
+                gate.Slept();
+                pacer.EndFrame();
+                continue;
+            }
+            var elapsed = pacer.BeginFrame();
+            var dt = gate.StepFor(options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep), elapsed);
+            gate.Ran(pacer.Now);
             string? failure = null;
             try
             {
@@ -241,6 +263,15 @@ internal sealed class DesktopHost
                 Report(e, ref failure);
             }
             audio.Update();
+
+            if (minimised && !everyFrame && options.Screenshot == null)
+            {
+                // Nothing drawn could be seen; the game still moves on.
+                Raylib.PollInputEvents();
+                if (engine.QuitRequested) return 0;
+                pacer.EndFrame();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             try

@@ -34,7 +34,15 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         painted = false;
         fonts.BeginFrame();
         list.Build(engine);
+        fonts.RequireFirstFrame(Texts(list));
         Execute(list);
+    }
+
+    static IEnumerable<(FontKind, string)> Texts(DrawList commands)
+    {
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i] is { kind: DrawKind.Text, label: { } label } && !string.IsNullOrEmpty(label.text))
+                yield return (label.font, label.text);
     }
 
     void Execute(DrawList commands)

@@ -88,6 +88,7 @@ public sealed class Engine
     public bool SetCanvasSize(Vector2 size)
     {
         if (size == CanvasSize) return false;
+        RequestFrame();
         CanvasSize = size;
         Root.Rect.sizeDelta = size;
         CanvasVersion++;
@@ -102,6 +103,51 @@ public sealed class Engine
     }
 
     readonly List<Component> layoutSnapshot = [];
+
+    // ---- when a frame is needed --------------------------------------------------------------------------
+
+    bool frameRequested = true;
+
+    /// <summary>Asks for the next frame to be run and drawn: something outside the tree changed (a resize, an exposed window).</summary>
+    public void RequestFrame() => frameRequested = true;
+
+    /// <summary>
+    /// Whether the host's window has the keyboard focus; set by the host. What only decorates a focused window
+    /// (the board's blinking cursor) rests while it has not.
+    /// </summary>
+    public bool WindowFocused
+    {
+        get => windowFocused;
+        set
+        {
+            if (value != windowFocused) RequestFrame();
+            windowFocused = value;
+        }
+    }
+
+    bool windowFocused = true;
+
+    /// <summary>
+    /// Seconds of game time until a frame may change anything: 0 when the next one may (input waiting, a
+    /// scene to load, a component to start, a task stepping, a screen moving, a request), the time to the
+    /// nearest due wait or timer, or <see cref="double.PositiveInfinity"/> when the game is at rest until
+    /// input arrives. Frames skipped meanwhile would have changed nothing, so a host may sleep through them.
+    /// </summary>
+    public double NextFrameIn()
+    {
+        if (frameRequested || inputQueue.Count > 0 || sceneToLoad != null || pendingStart.Count > 0 || closing.Count > 0) return 0;
+        var due = Tasks.NextStepIn();
+        if (due <= 0) return 0;
+        Compact();
+        foreach (var c in components)
+        {
+            if (!c.MayWantFrames || !c.started || !c.gameObject.ActiveInHierarchy) continue;
+            var next = c.NextChangeIn();
+            if (next <= 0) return 0;
+            if (next < due) due = next;
+        }
+        return due;
+    }
 
     public void RegisterScene(string name, SceneBuilder builder) => scenes[name] = builder;
 
@@ -382,6 +428,7 @@ public sealed class Engine
     public void Frame(float deltaTime)
     {
         inFrame = true;
+        frameRequested = false;
         try
         {
             Clock.Advance(deltaTime);
