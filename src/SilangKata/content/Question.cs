@@ -13,6 +13,8 @@ public sealed class Question
     public int pos;
     public string question;
     public string answer;
+    /// <summary>The answer as its maker typed it ("Burung hantu"), where the file gives one; null otherwise.</summary>
+    public string? display;
     public char[] answerLetters = [];
     public char[] possibleLetters = [];
     public int[] cellIds;

@@ -153,7 +153,7 @@ public static partial class XmlController
         for (var i = 0; i < records.Count; i++)
         {
             var r = records[i];
-            questions.Add(new Question(board, i, r.across, r.pos, r.clue, r.answer));
+            questions.Add(new Question(board, i, r.across, r.pos, r.clue, r.answer) { display = r.display });
         }
         return questions;
     }
@@ -181,24 +181,32 @@ public static partial class XmlController
         {
             if (!byId.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var node))
                 throw new ContentException(path, $"pertanyaan {i} tidak ada (id harus 0 sampai {n - 1})");
-            var (directionNode, posNode, clueNode, answerNode) = Children(node);
+            var (directionNode, posNode, clueNode, answerNode, displayNode) = Children(node);
             var direction = ParseInt(path, directionNode ?? throw Missing(path, i, "direction"), $"direction pertanyaan {i}");
             if (direction is not (0 or 1))
                 throw new ContentException(path, $"direction pertanyaan {i} bernilai {direction}, harus 0 (mendatar) atau 1 (menurun)");
             var pos = ParseInt(path, posNode ?? throw Missing(path, i, "pos"), $"pos pertanyaan {i}");
             var clue = ofa ? "" : (clueNode ?? throw Missing(path, i, "question")).InnerText;
             var answer = (answerNode ?? throw Missing(path, i, "answer")).InnerText;
-            records.Add(new Record(direction == 0, pos, clue, answer));
+            records.Add(new Record(direction == 0, pos, clue, answer, Shown(displayNode?.InnerText, answer)));
         }
         return records;
     }
 
-    readonly record struct Record(bool across, int pos, string clue, string answer);
+    readonly record struct Record(bool across, int pos, string clue, string answer, string? display);
+
+    /// <summary>
+    /// The form an answer was typed in (spaces, hyphens), kept only when it spells that very answer: anything
+    /// else in the file is not shown for it.
+    /// </summary>
+    static string? Shown(string? display, string answer) =>
+        display != null && display != answer && display.Length <= Layout.AnswerLists.MaxTypedAnswer && Layout.AnswerLists.Normalize(display) == answer
+            ? Platform.TextField.Clean(display, keepLines: false) : null;
 
     /// <summary>The first child element of each name a record reads, as the child queries would select them.</summary>
-    static (XmlElement? direction, XmlElement? pos, XmlElement? clue, XmlElement? answer) Children(XmlElement question)
+    static (XmlElement? direction, XmlElement? pos, XmlElement? clue, XmlElement? answer, XmlElement? display) Children(XmlElement question)
     {
-        XmlElement? direction = null, pos = null, clue = null, answer = null;
+        XmlElement? direction = null, pos = null, clue = null, answer = null, display = null;
         for (var child = question.FirstChild; child != null; child = child.NextSibling)
         {
             if (child is not XmlElement e || e.NamespaceURI.Length != 0 || e.Prefix.Length != 0) continue;
@@ -208,9 +216,10 @@ public static partial class XmlController
                 case "pos": pos ??= e; break;
                 case "question": clue ??= e; break;
                 case "answer": answer ??= e; break;
+                case "display": display ??= e; break;
             }
         }
-        return (direction, pos, clue, answer);
+        return (direction, pos, clue, answer, display);
     }
 
     static ContentException Missing(string path, int id, string child) => new(path, $"pertanyaan {id} tidak punya {child}");
@@ -228,7 +237,7 @@ public static partial class XmlController
         var starts = new int[2 * size * size];
         for (var i = 0; i < records.Count; i++)
         {
-            var (across, pos, _, answer) = records[i];
+            var (across, pos, _, answer, _) = records[i];
             if (answer.Length == 0) throw new ContentException(path, $"jawaban pertanyaan {i} kosong");
             foreach (var ch in answer)
                 if (ch < 'A' || ch > 'Z') throw new ContentException(path, $"jawaban {i} \"{answer}\" memuat '{ch}', bukan huruf kapital A sampai Z");

@@ -14,7 +14,7 @@ namespace SilangKata.Menus;
 /// pasted or a text file dropped fill the rows. Saving a played crossword asks first, since its progress
 /// belongs to the old layout.
 /// </summary>
-public sealed class EditorController : Component
+public sealed class EditorController : Component, ICanvasLayout
 {
     public const int START_ROWS = 5;
 
@@ -61,30 +61,87 @@ public sealed class EditorController : Component
         title.onBlockPaste = (_, text) => PasteBlock(0, text);
     }
 
+    /// <summary>The status line's box in the bottom bar, and the arrangement pop-up's card.</summary>
+    public UiObject statusBox = null!;
+    public UiObject resultCard = null!;
+
+    /// <summary>The width of every row and of its answer field, as the last layout gave them.</summary>
+    public float rowWidth, answerWidth;
+
+    const float NumberWidth = 76, FieldGap = 16;
+    /// <summary>The landscape column: as wide as a long clue reads along in one line, with room either side.</summary>
+    const float LandscapeColumn = 2400, LandscapeMargin = 120, LandscapeAnswer = 560;
+
     /// <summary>
-    /// Every size of the screen, from the canvas: the rows take the width (up to a line a clue still reads
-    /// along), the answer a third of each; the height only decides how many rows show, through the list's anchors.
+    /// Every size of the screen, from the canvas. Portrait: the rows take the width, the answer a third of each.
+    /// Landscape: a centred column of readable width, the answer a fixed width and the clue the rest, the status
+    /// line over the column, and the arrangement's board beside its summary. The height only decides how many
+    /// rows show, through the list's anchors. Rows are moved in place: their text, caret and the scroll stay.
     /// </summary>
-    public void LayOut(float canvasWidth, float canvasHeight)
+    public void LayOut()
     {
-        var width = MathF.Min(canvasWidth - 60, canvasWidth > canvasHeight ? 1600 : 1400);
-        titleRow.Rect.sizeDelta = new Vector2(width, titleRow.Rect.sizeDelta.Y);
-        rowTemplate.Rect.sizeDelta = new Vector2(width, EditorScreen.RowHeight);
-        foreach (var row in rows) SizeRow(row, width);
+        var canvas = Engine.CanvasSize;
+        var landscape = Engine.Form == CanvasForm.Landscape;
+        rowWidth = landscape ? MathF.Min(canvas.X - 2 * LandscapeMargin, LandscapeColumn) : MathF.Min(canvas.X - 60, 1400);
+        answerWidth = landscape ? LandscapeAnswer : MathF.Round((rowWidth - NumberWidth) * 0.34f);
+        titleRow.Rect.sizeDelta = new Vector2(rowWidth, titleRow.Rect.sizeDelta.Y);
+        rowTemplate.Rect.sizeDelta = new Vector2(rowWidth, EditorScreen.RowHeight);
+        foreach (var row in rows) SizeRow(row);
+        title.Refresh();
+        var side = landscape ? (canvas.X - rowWidth) / 2 : 40;
+        statusBox.Rect.Stretch(side, 150, side, 10);
+        // A taller or shorter view keeps the same rows at its top, within the list's end.
+        list.ScrollTo(list.ScrollPosition);
+        LayOutResult(landscape);
     }
 
-    static void SizeRow(EditorRow row, float width)
+    void SizeRow(EditorRow row)
     {
-        row.rectTransform.sizeDelta = new Vector2(width, EditorScreen.RowHeight);
-        const float numberWidth = 76, gap = 16;
-        var answerWidth = MathF.Round((width - numberWidth) * 0.34f);
-        row.answer.rectTransform.anchoredPosition = new Vector2(numberWidth, -10);
+        row.rectTransform.sizeDelta = new Vector2(rowWidth, EditorScreen.RowHeight);
+        row.answer.rectTransform.anchoredPosition = new Vector2(NumberWidth, -10);
         row.answer.rectTransform.sizeDelta = new Vector2(answerWidth, EditorScreen.FieldHeight);
-        row.clue.rectTransform.anchoredPosition = new Vector2(numberWidth + answerWidth + gap, -10);
-        row.clue.rectTransform.sizeDelta = new Vector2(width - numberWidth - answerWidth - gap, EditorScreen.FieldHeight);
-        row.fault.rectTransform.sizeDelta = new Vector2(width - numberWidth, row.fault.rectTransform.sizeDelta.Y);
+        row.clue.rectTransform.anchoredPosition = new Vector2(NumberWidth + answerWidth + FieldGap, -10);
+        row.clue.rectTransform.sizeDelta = new Vector2(rowWidth - NumberWidth - answerWidth - FieldGap, EditorScreen.FieldHeight);
+        row.fault.rectTransform.sizeDelta = new Vector2(rowWidth - NumberWidth, row.fault.rectTransform.sizeDelta.Y);
         row.answer.Refresh();
         row.clue.Refresh();
+    }
+
+    /// <summary>
+    /// The arrangement pop-up: portrait stacks the summary, the board and the choices in a tall card;
+    /// landscape puts the board on the left of a wide card and the summary and choices on its right.
+    /// </summary>
+    void LayOutResult(bool landscape)
+    {
+        var card = resultCard;
+        var (w, h) = landscape ? (1800f, 1150f) : (940f, 1300f);
+        card.Rect.sizeDelta = new Vector2(w, h);
+        if (landscape)
+        {
+            const float split = 900, right = 440;
+            card.Find("Summary")!.Rect.Stretch(split + 60, h - 560, 60, 160);
+            resultPreview.Rect.Stretch(60, 60, split, 150);
+            card.Find("Unplaced")!.Rect.Stretch(split + 60, 320, 60, 580);
+            Place(card.Find("Retry")!, new Vector2(right - 195, 190), new Vector2(380, 110));
+            Place(card.Find("Bigger")!, new Vector2(right + 195, 190), new Vector2(380, 110));
+            Place(card.Find("Save")!, new Vector2(right, 50), new Vector2(560, 116));
+        }
+        else
+        {
+            card.Find("Summary")!.Rect.Stretch(60, h - 300, 60, 160);
+            resultPreview.Rect.Stretch(100, 450, 100, 320);
+            card.Find("Unplaced")!.Rect.Stretch(60, 320, 60, h - 440);
+            Place(card.Find("Retry")!, new Vector2(-215, 190), new Vector2(400, 110));
+            Place(card.Find("Bigger")!, new Vector2(215, 190), new Vector2(400, 110));
+            Place(card.Find("Save")!, new Vector2(0, 50), new Vector2(560, 116));
+        }
+        if (arranged != null && result.ActiveSelf) PlacePreview(arranged);
+    }
+
+    static void Place(UiObject o, Vector2 position, Vector2 size)
+    {
+        o.Rect.anchoredPosition = position;
+        o.Rect.sizeDelta = size;
     }
 
     // ---- opening ----
@@ -99,7 +156,6 @@ public sealed class EditorController : Component
         title.SetText("");
         header.text = id == null ? "Buat TTS" : "Ubah TTS";
         editor.SetActive(true);
-        LayOut(mainManager.canvas.width, mainManager.canvas.height);
         if (id is int existing && !Load(existing))
         {
             editor.SetActive(false);
@@ -146,7 +202,6 @@ public sealed class EditorController : Component
     void EnsureRows(int count)
     {
         count = Math.Min(count, AnswerLists.MaxAnswers);
-        var width = rowTemplate.Rect.sizeDelta.X;
         while (rows.Count < count)
         {
             var i = rows.Count;
@@ -165,7 +220,7 @@ public sealed class EditorController : Component
                 f.onBlockPaste = (_, text) => PasteBlock(row.index, text);
                 f.onFocus = _ => ScrollTo(row.index);
             }
-            SizeRow(row, width);
+            SizeRow(row);
             rows.Add(row);
         }
         rowsContent.Rect.sizeDelta = new Vector2(0, 40 + rows.Count * EditorScreen.RowHeight);
@@ -342,21 +397,37 @@ public sealed class EditorController : Component
         result.SetActive(true);
     }
 
+    /// <summary>The lettered squares of the preview, in the order of its children.</summary>
+    readonly List<int> previewSquares = [];
+
     /// <summary>The laid-out board in small: one square per lettered square, centred in the preview's room.</summary>
     void ShowPreview(PlacedCrossword a)
     {
         resultPreview.DestroyChildren();
-        var room = resultPreview.Rect.canvasRect;
-        var step = MathF.Min(room.width, room.height) / a.Size;
-        var origin = new Vector2((room.width - step * a.Size) / 2, -(room.height - step * a.Size) / 2);
-        var lettered = new HashSet<int>();
+        previewSquares.Clear();
+        var lettered = new SortedSet<int>();
         foreach (var p in a.Placed)
             for (var k = 0; k < p.Entry.Answer.Length; k++)
                 lettered.Add(p.Down ? (p.Row + k) * a.Size + p.Col : p.Row * a.Size + p.Col + k);
         foreach (var square in lettered)
         {
-            var o = resultSquareTemplate.Clone(resultPreview, "Square " + square);
-            o.SetActive(true);
+            resultSquareTemplate.Clone(resultPreview, "Square " + square).SetActive(true);
+            previewSquares.Add(square);
+        }
+        PlacePreview(a);
+    }
+
+    /// <summary>Moves the preview's squares to the preview's present room.</summary>
+    void PlacePreview(PlacedCrossword a)
+    {
+        var room = resultPreview.Rect.canvasRect;
+        var step = MathF.Min(room.width, room.height) / a.Size;
+        var origin = new Vector2((room.width - step * a.Size) / 2, -(room.height - step * a.Size) / 2);
+        var squares = resultPreview.Children;
+        for (var i = 0; i < squares.Count && i < previewSquares.Count; i++)
+        {
+            var square = previewSquares[i];
+            var o = squares[i];
             o.Rect.anchoredPosition = origin + new Vector2(square % a.Size * step, -(square / a.Size) * step);
             o.Rect.sizeDelta = new Vector2(step * 0.9f, step * 0.9f);
             if (o.GetComponent<Image>() is { } img) img.cornerRadius = step * 0.15f;

@@ -10,7 +10,7 @@ namespace SilangKata.Menus;
 /// "TTS Saya": the player's own crosswords, oldest first, each with play, edit, share, print and delete; a new
 /// one is made in the editor or imported. Its progress is loaded whenever the list is shown.
 /// </summary>
-public sealed class MainOwnCrosswordsController : Component
+public sealed class MainOwnCrosswordsController : Component, ICanvasLayout
 {
     public const string UNTITLED = "TTS tanpa judul";
 
@@ -41,23 +41,47 @@ public sealed class MainOwnCrosswordsController : Component
         fadeGroup = ownCrosswords.GetComponent<FadeGroup>()!;
     }
 
-    /// <summary>Cards side by side when the canvas is wider than tall (the landscape form), one column otherwise.</summary>
+    /// <summary>Cards side by side in the landscape form, one column in portrait.</summary>
     public int columns = 1;
     public float itemWidth;
 
+    const float ItemHeight = 300, ItemGap = 32, CardMax = 1000;
+
     /// <summary>
-    /// Every size of the screen, from the canvas: cards as wide as a column allows, stacked from the top; a
-    /// canvas wider than tall takes two columns.
+    /// Every size of the screen, from the canvas: cards as wide as a column allows, stacked from the top, in
+    /// two columns in the landscape form. The cards shown move in place and the list keeps the row at its top.
     /// </summary>
-    public void LayOut(float canvasWidth, float canvasHeight)
+    public void LayOut()
     {
-        columns = canvasWidth > canvasHeight ? 2 : 1;
-        var gap = 32f;
-        itemWidth = MathF.Min((canvasWidth - 80 - (columns - 1) * gap) / columns, 1000);
-        itemHeight = 300;
-        itemGap = gap;
+        var canvas = Engine.CanvasSize;
+        var rowBefore = itemHeight + itemGap;
+        var topItem = rowBefore <= 0 ? 0 : content.Rect.anchoredPosition.Y / rowBefore * columns;
+        columns = Engine.Form == CanvasForm.Landscape ? 2 : 1;
+        itemGap = ItemGap;
+        itemHeight = ItemHeight;
+        itemWidth = MathF.Min((canvas.X - 80 - (columns - 1) * itemGap) / columns, CardMax);
         itemTemplate.Rect.sizeDelta = new Vector2(itemWidth, itemHeight);
-        actions.Rect.sizeDelta = new Vector2(MathF.Min(canvasWidth - 80, 1000), actions.Rect.sizeDelta.Y);
+        actions.Rect.sizeDelta = new Vector2(MathF.Min(canvas.X - 80, CardMax), actions.Rect.sizeDelta.Y);
+        var items = content.Children;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].Rect.sizeDelta = itemTemplate.Rect.sizeDelta;
+            items[i].Rect.anchoredPosition = Position(i);
+        }
+        content.Rect.sizeDelta = new Vector2(0, ContentHeight(items.Count));
+        if (items.Count > 0) MenuLayout.ScrollListTo(content, topItem / columns * (itemHeight + itemGap));
+    }
+
+    Vector2 Position(int i)
+    {
+        var x = (i % columns - (columns - 1) / 2f) * (itemWidth + itemGap);
+        return new Vector2(x, -(itemGap + i / columns * (itemHeight + itemGap)));
+    }
+
+    float ContentHeight(int count)
+    {
+        var rows = (count + columns - 1) / columns;
+        return itemGap + rows * (itemHeight + itemGap) + 40;
     }
 
     public void ShowScene()
@@ -76,7 +100,6 @@ public sealed class MainOwnCrosswordsController : Component
 
     public void SetContent()
     {
-        LayOut(mainManager.canvas.width, mainManager.canvas.height);
         OwnProgress.Load();
         crosswords = OwnCrosswordStore.List();
         content.DestroyChildren();
@@ -85,13 +108,10 @@ public sealed class MainOwnCrosswordsController : Component
             var c = crosswords[i];
             var clone = itemTemplate.Clone(content, "Own " + i);
             clone.SetActive(true);
-            var column = i % columns;
-            var x = (column - (columns - 1) / 2f) * (itemWidth + itemGap);
-            clone.Rect.anchoredPosition = new Vector2(x, -(itemGap + i / columns * (itemHeight + itemGap)));
+            clone.Rect.anchoredPosition = Position(i);
             clone.GetComponent<OwnCrosswordButton>()!.SetContent(this, c, OwnProgress.SolvedCount(c.id), OwnProgress.IsFinished(c.id));
         }
-        var rows = (crosswords.Count + columns - 1) / columns;
-        content.Rect.sizeDelta = new Vector2(0, itemGap + rows * (itemHeight + itemGap) + 40);
+        content.Rect.sizeDelta = new Vector2(0, ContentHeight(crosswords.Count));
         empty.SetActive(crosswords.Count == 0);
     }
 

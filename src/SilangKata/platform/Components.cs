@@ -112,10 +112,12 @@ public sealed class NavigationBar : Component
 {
 }
 
-/// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>
+/// <summary>Runs its handler the moment the pointer goes down on the object (board squares, text fields).</summary>
 public sealed class PressHandler : Component
 {
     public Action? onPointerDown;
+    /// <summary>The same moment, with where the pointer went down, in canvas units.</summary>
+    public Action<System.Numerics.Vector2>? onPointerDownAt;
 }
 
 /// <summary>

@@ -360,7 +360,11 @@ public sealed class Engine
                 if (OnClosingScreen(e.position)) return;
                 var target = InputRouter.Route(Root, e.position);
                 if (target == null) return;
-                InputRouter.Find<PressHandler>(target)?.onPointerDown?.Invoke();
+                if (InputRouter.Find<PressHandler>(target) is { } press)
+                {
+                    press.onPointerDown?.Invoke();
+                    press.onPointerDownAt?.Invoke(e.position);
+                }
                 var button = InputRouter.Find<Button>(target);
                 if (button is { interactable: true }) pressedButton = button;
                 dragArea = InputRouter.Find<ScrollArea>(target);

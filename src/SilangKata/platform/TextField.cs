@@ -44,16 +44,53 @@ public sealed class TextField : Component
     public int SelectionEnd => Math.Max(caret, anchor);
     public string SelectedText => text[SelectionStart..SelectionEnd];
 
-    public void Focus()
+    /// <summary>Takes the focus with the caret at the end of the text.</summary>
+    public void Focus() => TakeFocus(null);
+
+    /// <summary>A press on the field: the focus, and the caret between the two characters nearest the press.</summary>
+    public void PressAt(Vector2 point) => TakeFocus(CharAt(point.X));
+
+    void TakeFocus(int? at)
     {
-        if (Focused == this) return;
+        if (Focused == this)
+        {
+            if (at is not int moved) return;
+            caret = anchor = moved;
+            blink = 0;
+            Refresh();
+            return;
+        }
         var before = Focused;
         Focused = this;
         before?.Refresh();
-        caret = anchor = text.Length;
+        caret = anchor = at ?? text.Length;
         blink = 0;
         Refresh();
         onFocus?.Invoke(this);
+    }
+
+    /// <summary>
+    /// The caret position for a canvas x over the field: of the text shown, the boundary after every character
+    /// whose middle lies left of x. Past the shown text it is the end of what is shown.
+    /// </summary>
+    public int CharAt(float canvasX)
+    {
+        var metrics = World.TextMetrics;
+        var size = label.fontSize;
+        var x = canvasX - rectTransform.canvasRect.x - padding;
+        var inner = MathF.Max(1, rectTransform.width - 2 * padding);
+        var start = Math.Clamp(scrollStart, 0, text.Length);
+        var at = start;
+        var before = 0f;
+        while (at < text.Length)
+        {
+            var next = NextChar(at);
+            var width = metrics.Width(text[start..next], size, label.font);
+            if (width > inner || (before + width) / 2 > x) break;
+            at = next;
+            before = width;
+        }
+        return at;
     }
 
     /// <summary>Forgets the focus without touching the field (its scene is gone).</summary>

@@ -44,6 +44,7 @@ internal static class EditorScreen
         bar.Rect.anchorMax = new Vector2(1, 0);
         Ui.Fill(bar, Theme.BackgroundDeep, blocks: true);
         var status = Ui.Stretch("Status", bar, 40, 150, 40, 10);
+        controller.statusBox = status;
         controller.status = Ui.Text(status, "", 34, Theme.Text, TextAlign.Left, wrap: true, autoFit: true);
         controller.arrangeButton = Ui.TextButton(bar, "Arrange", "Susun", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 30), new Vector2(600, 110),
             controller.ArrangeClicked, Theme.Green, icon: Theme.Icons.Grid);
@@ -70,7 +71,7 @@ internal static class EditorScreen
         field.idleOutline = Theme.BrownLight;
         field.focusOutline = Theme.Brown;
         field.maxLength = maxLength;
-        o.AddComponent<PressHandler>().onPointerDown = field.Focus;
+        o.AddComponent<PressHandler>().onPointerDownAt = field.PressAt;
 
         var selection = Ui.Fixed("Selection", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, Vector2.Zero, new Vector2(0, fontSize * 1.2f));
         Ui.Fill(selection, Theme.Gold.WithAlpha(0.45f), 4);
@@ -105,7 +106,9 @@ internal static class EditorScreen
 
     static void BuildResult(UiObject main, EditorController controller)
     {
+        // Where each part sits in the card is the controller's layout; these are the portrait sizes.
         var (overlay, card) = Ui.Popup(main, "Arranged", new Vector2(940, 1300), controller.ResultClosed);
+        controller.resultCard = card;
         var title = Ui.Fixed("Title", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(760, 80));
         Ui.Text(title, "TTS tersusun", 58, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
         var summary = Ui.Stretch("Summary", card, 60, 1300 - 300, 60, 160);

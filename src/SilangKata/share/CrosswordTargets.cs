@@ -86,5 +86,5 @@ public static class CrosswordTargets
 
     /// <summary>The crossword a board has loaded, in the layout model: its size, questions and, for a one-clue level, that clue.</summary>
     public static LayoutCrossword FromBoard(int size, IEnumerable<Content.Question> questions, string? clue = null) =>
-        new(size, clue, questions.Select(q => new Layout.Question(q.isAcross ? 0 : 1, q.pos, clue ?? q.question, q.answer)).ToList());
+        new(size, clue, questions.Select(q => new Layout.Question(q.isAcross ? 0 : 1, q.pos, clue ?? q.question, q.answer, q.display)).ToList());
 }

@@ -209,6 +209,23 @@ public class XmlControllerTests
     static byte[] Bytes(string head, byte[] middle, string tail)
         => [.. System.Text.Encoding.ASCII.GetBytes(head), .. middle, .. System.Text.Encoding.ASCII.GetBytes(tail)];
 
+    [Theory]
+    [InlineData("Kuda laut", "Kuda laut")]
+    [InlineData("kuda-laut", "kuda-laut")]
+    [InlineData("KUDALAUT", null)]
+    [InlineData("Kuda darat", null)]
+    [InlineData("Kuda\tlaut", "Kuda laut")]
+    public void A_typed_answer_form_is_kept_only_where_it_spells_the_answer(string display, string? kept)
+    {
+        game.Overrides.texts["Xml/Santai/0/santai_1"] = Doc(10,
+            Q(0, "0", "0", "KUDALAUT").Replace("</answer>", "</answer><display>" + display + "</display>"));
+        game.Board.gameMode = GameMode.RELAX;
+        game.Board.size = 10;
+        var q = XmlController.LoadRelaxQuestions(game.Board, 0)[0];
+        Assert.Equal("KUDALAUT", q.answer);
+        Assert.Equal(kept, q.display);
+    }
+
     static string Q(int id, string direction, string pos, string answer)
         => $"<question id=\"{id}\"><direction>{direction}</direction><pos>{pos}</pos><question>Petunjuk {id}</question><answer>{answer}</answer></question>";
 

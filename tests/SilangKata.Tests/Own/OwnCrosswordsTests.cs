@@ -281,19 +281,145 @@ public class OwnCrosswordsTests
         Assert.Equal("6 jawaban · 0 terjawab", game.Text("Scroll/OwnCrosswords/List/Content/Own 0/Details"));
     }
 
+    static readonly System.Numerics.Vector2 Portrait = new(1080, 1920);
+    static readonly System.Numerics.Vector2 Wide = SilangKata.Scene.CanvasShape.For(1920, 1080);
+
     [Fact]
-    public void A_canvas_wider_than_tall_lists_the_crosswords_in_two_columns()
+    public void The_list_turns_to_two_columns_in_landscape_and_back_to_one_without_being_filled_again()
     {
-        var wide = new GameHarness(canvas: new System.Numerics.Vector2(1920, 1080));
         var list = SilangKata.Layout.AnswerLists.Parse(string.Join("\n", Animals.Select(a => a.answer + " - " + a.clue)));
         for (var i = 0; i < 3; i++)
             OwnCrosswordStore.Add(SilangKata.Layout.CrosswordXml.Write(SilangKata.Layout.CrosswordLayout.Arrange(list, i), "TTS " + i));
-        OpenList(wide);
-        RectF At(int i) => wide.Find("Scroll/OwnCrosswords/List/Content/Own " + i).Rect.canvasRect;
+        OpenList(game);
+        var first = game.Find("Scroll/OwnCrosswords/List/Content/Own 0");
+        RectF At(int i) => game.Find("Scroll/OwnCrosswords/List/Content/Own " + i).Rect.canvasRect;
+        Assert.Equal(At(0).x, At(1).x);
+
+        Assert.True(game.Engine.SetCanvasSize(Wide));
+        game.Frame();
+        Assert.Same(first, game.Find("Scroll/OwnCrosswords/List/Content/Own 0"));
         Assert.Equal(At(0).y, At(1).y);
-        Assert.True(At(0).x + At(0).width <= At(1).x);
-        Assert.True(At(2).y + At(2).height <= At(0).y);
+        Assert.True(At(0).xMax <= At(1).x);
+        Assert.True(At(2).yMax <= At(0).y);
         Assert.Equal(At(0).x, At(2).x);
+        // The two columns keep to a readable width in the middle of the window.
+        Assert.Equal(Wide.X / 2, (At(0).x + At(1).xMax) / 2, 1);
+        Assert.True(At(1).xMax - At(0).x < Wide.X * 0.7f);
+
+        game.Engine.SetCanvasSize(Portrait);
+        game.Frame();
+        Assert.Equal(At(0).x, At(1).x);
+        Assert.True(At(1).yMax <= At(0).y);
+    }
+
+    [Fact]
+    public void A_resize_to_landscape_and_back_keeps_the_editors_text_caret_focus_and_scroll_and_widens_the_clues()
+    {
+        OpenList(game);
+        TypeCrossword(game, "Hewan di Sekitar Kita", Animals.Select(a => (a.answer, a.clue + ", yang dikenal anak-anak di seluruh Nusantara sejak dahulu kala")).ToList());
+        var row = Editor.rows[9];
+        row.clue.Focus();
+        row.clue.Edit(EditKey.Home);
+        for (var i = 0; i < 5; i++) row.clue.Edit(EditKey.Right);
+        row.clue.Edit(EditKey.WordRight, shift: true);
+        var (caret, anchor) = (row.clue.caret, row.clue.anchor);
+        Editor.list.ScrollTo(5 * SilangKata.Scene.EditorScreen.RowHeight);
+        var scroll = Editor.list.ScrollPosition;
+        Assert.True(scroll > 0);
+        string[] Texts() => [Editor.title.text, .. Editor.rows.SelectMany(r => new[] { r.answer.text, r.clue.text })];
+        var texts = Texts();
+        var portraitClue = row.clue.rectTransform.canvasRect;
+        var rowObject = row.gameObject;
+
+        Assert.True(game.Engine.SetCanvasSize(Wide));
+        game.Frame();
+        Assert.Same(rowObject, game.Find("Scroll/Editor/Rows/Content/Row 9"));
+        Assert.Equal(texts, Texts());
+        Assert.True(row.clue.HasFocus);
+        Assert.Equal((caret, anchor), (row.clue.caret, row.clue.anchor));
+        Assert.Equal(scroll, Editor.list.ScrollPosition);
+        // A centred column of readable width, its clue fields wider than the portrait ones.
+        var wideRow = rowObject.Rect.canvasRect;
+        var wideClue = row.clue.rectTransform.canvasRect;
+        Assert.Equal(Wide.X / 2, wideRow.center.X, 1);
+        Assert.True(wideRow.x > 0 && wideRow.xMax < Wide.X);
+        Assert.True(wideClue.width > 1.5f * portraitClue.width, $"{wideClue.width} against {portraitClue.width}");
+        Assert.True(wideClue.xMax <= wideRow.xMax + 0.01f);
+        Assert.True(Editor.status.rectTransform.canvasRect.x >= wideRow.x - 0.01f);
+
+        game.Engine.SetCanvasSize(Portrait);
+        game.Frame();
+        Assert.Equal(texts, Texts());
+        Assert.True(row.clue.HasFocus);
+        Assert.Equal((caret, anchor), (row.clue.caret, row.clue.anchor));
+        Assert.Equal(scroll, Editor.list.ScrollPosition);
+        Assert.Equal(portraitClue, row.clue.rectTransform.canvasRect);
+        // Typing goes on where it was: over the selected word.
+        game.Engine.TextInput("X");
+        game.Frame();
+        Assert.Equal(texts[20].Remove(anchor, caret - anchor).Insert(anchor, "X"), row.clue.text);
+    }
+
+    [Fact]
+    public void The_arranged_board_sits_beside_its_summary_in_landscape_and_follows_a_resize_while_open()
+    {
+        OpenList(game);
+        TypeCrossword(game, "Hewan", Animals);
+        game.Click("Scroll/Editor/Bar/Arrange");
+        game.Frame();
+        var preview = Editor.resultPreview;
+        var squares = preview.Children.ToList();
+        Assert.NotEmpty(squares);
+
+        game.Engine.SetCanvasSize(Wide);
+        game.Frame();
+        Assert.True(Editor.result.ActiveSelf);
+        Assert.Equal(squares, preview.Children);
+        var card = Editor.resultCard.Rect.canvasRect;
+        Assert.Equal(Wide / 2, card.center);
+        var room = preview.Rect.canvasRect;
+        Assert.True(room.xMax <= Editor.resultSummary.rectTransform.canvasRect.x);
+        foreach (var s in squares)
+        {
+            var r = s.Rect.canvasRect;
+            Assert.True(r.x >= room.x - 0.01f && r.xMax <= room.xMax + 0.01f && r.y >= room.y - 0.01f && r.yMax <= room.yMax + 0.01f);
+        }
+        game.Click("Main/Arranged/Card/Save");
+        game.Wait(1f);
+        Assert.Single(List.crosswords);
+    }
+
+    [Theory]
+    [InlineData(-0.8f, 0)]
+    [InlineData(0.4f, 0)]
+    [InlineData(0.6f, 1)]
+    [InlineData(2.6f, 3)]
+    [InlineData(5.4f, 5)]
+    [InlineData(float.PositiveInfinity, 6)]
+    public void A_press_inside_a_field_puts_the_caret_at_the_pressed_character(float chars, int expected)
+    {
+        OpenList(game);
+        game.Click("Scroll/OwnCrosswords/Actions/NewCrossword");
+        game.Wait(0.5f);
+        var field = Editor.rows[0].answer;
+        field.SetText("KUCING");
+        // The same character widths the field measures its text with.
+        var w = World.TextMetrics.Width("K", field.label.fontSize, field.label.font);
+        var box = field.rectTransform.canvasRect;
+        // Infinity stands for the field's right end, past its text.
+        System.Numerics.Vector2 At(float c) => new(MathF.Min(box.x + field.padding + c * w, box.xMax - 4), box.center.Y);
+
+        game.Tap(At(chars));
+        Assert.True(field.HasFocus);
+        Assert.Equal((expected, expected), (field.caret, field.anchor));
+
+        // In the focused field a press moves the caret and drops the selection; typing goes in there.
+        field.Edit(EditKey.SelectAll);
+        game.Tap(At(1.6f));
+        Assert.Equal((2, 2), (field.caret, field.anchor));
+        game.Engine.TextInput("-");
+        game.Frame();
+        Assert.Equal("KU-CING", field.text);
     }
 
     [Fact]

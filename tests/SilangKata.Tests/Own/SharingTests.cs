@@ -58,6 +58,21 @@ public class SharingTests
     }
 
     [Fact]
+    public void Cetak_from_the_board_keeps_the_answers_as_they_were_typed()
+    {
+        MakeOne("Dari Papan");
+        game.Click("Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Play");
+        game.Frame();
+        var typed = game.Board.questions.Where(q => q.display != null).ToList();
+        Assert.NotEmpty(typed);
+        Assert.All(typed, q => Assert.Equal(q.answer, AnswerLists.Normalize(q.display!)));
+        game.Click("Main/Game/Crossword/Header/Print");
+        var pdf = SilangKata.Tests.Print.PdfText.Read(game.Documents.files["Dari Papan.pdf"]);
+        var text = string.Join(" ", pdf.Texts.SelectMany(t => t));
+        Assert.All(typed, q => Assert.Contains(q.display!, text));
+    }
+
+    [Fact]
     public void Cetak_writes_the_worksheet_beside_the_shared_files_and_opens_it()
     {
         MakeOne("Lembar Hewan");
