@@ -90,6 +90,7 @@ internal sealed class DesktopHost
         {
             if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
             World.Calendar = new SystemCalendar();
+            World.SystemPrefersDark = SystemAppearance.PrefersDark(Environment.GetEnvironmentVariable);
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;
             var prefs = new FilePreferenceStore(dataFolder, log);

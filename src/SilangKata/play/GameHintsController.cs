@@ -84,7 +84,7 @@ public sealed class GameHintsController : Component
     {
         videoReadyShown = ready;
         if (watchAdButton.GetComponent<Button>() is { } b) b.interactable = ready;
-        if (watchAdButton.GetComponent<Image>() is { } img) img.color = ready ? Theme.Green : Theme.TextSoft;
+        if (watchAdButton.GetComponent<Image>() is { } img) img.color = ready ? Theme.Green : Theme.Disabled;
         if (watchAdButton.Find("Label")?.GetComponent<TextLabel>() is { } label) label.text = ready ? VIDEO_READY : VIDEO_LOADING;
         // The pill keeps the reward in sight; its coins turn into an hourglass while the video loads.
         if (watchAdButton.FindPath("Cost/Icon")?.GetComponent<TextLabel>() is { } icon) icon.text = ready ? Theme.Icons.Coins : Theme.Icons.Hourglass;

@@ -23,7 +23,7 @@ internal static class GameScreen
         header.Rect.Region(0, 0.86f, 1, 1);
         Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked);
         var titleBox = Ui.Stretch("Title", header, left: 170, right: 170);
-        var title = Ui.Text(titleBox, "", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        var title = Ui.Text(titleBox, "", 64, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
 
         var area = Ui.Node("BoardArea", crossword);
         area.Rect.Region(0.02f, 0, 0.98f, 0.85f);
@@ -138,7 +138,7 @@ internal static class GameScreen
         Ui.Fill(o, Theme.Gold, 75);
         var hints = o.AddComponent<HintsButton>();
         o.AddComponent<Button>().onClick = hints.ButtonClicked;
-        Ui.Label(o, "Icon", Theme.Icons.Lightbulb, 70, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Ui.Label(o, "Icon", Theme.Icons.Lightbulb, 70, Theme.OnGold, TextAlign.Center, FontKind.Icon);
         return o;
     }
 }

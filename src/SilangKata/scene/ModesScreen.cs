@@ -22,7 +22,7 @@ internal static class ModesScreen
         Ui.Card(logo, 56, 6, blocks: false);
         Tiles(logo);
         var name = Ui.Fixed("Name", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 80), new Vector2(740, 84));
-        Ui.Text(name, "Silang Kata", 80, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        Ui.Text(name, "Silang Kata", 80, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Subtitle", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 30), new Vector2(740, 52));
         Ui.Text(sub, "Teka-Teki Silang", 42, Theme.TextSoft, TextAlign.Center);
 
@@ -48,7 +48,7 @@ internal static class ModesScreen
         var label = Ui.Fixed("Label", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 62), new Vector2(380, 76));
         Ui.Text(label, caption, 54, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Note", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 22), new Vector2(380, 44));
-        Ui.Text(sub, note, 32, Theme.Cream.WithAlpha(0.85f), TextAlign.Center, autoFit: true);
+        Ui.Text(sub, note, 32, Theme.Cream, TextAlign.Center, autoFit: true);
     }
 
     /// <summary>A little crossing of letter squares above the name: SILANG across, KATA down through its A.</summary>

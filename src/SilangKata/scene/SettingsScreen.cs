@@ -52,7 +52,7 @@ internal static class SettingsScreen
         controller.musicSwitchOn = Toggle(music.row);
         // The music glyph has no "off" form: a stroke across it says off.
         var mark = Ui.Stretch("Off", music.chip);
-        Ui.Text(mark, Theme.Icons.Slash, 60, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Ui.Text(mark, Theme.Icons.Slash, 60, Theme.OnChip, TextAlign.Center, FontKind.Icon);
         controller.musicOffMark = mark;
         controller.soundOnSprite = Theme.Icons.VolumeOn;
         controller.soundOffSprite = Theme.Icons.VolumeOff;
@@ -106,7 +106,7 @@ internal static class SettingsScreen
         row.AddComponent<Button>().onClick = onClick;
         var chip = Ui.Fixed("Icon", row, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(16, 0), new Vector2(RowHeight - 32, RowHeight - 32));
         Ui.Fill(chip, Theme.Cream, RowHeight);
-        var icon = Ui.Label(chip, "Glyph", "", 54, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        var icon = Ui.Label(chip, "Glyph", "", 54, Theme.OnChip, TextAlign.Center, FontKind.Icon);
         var captionBox = Ui.Stretch("Label", row, left: RowHeight + 14, right: 200);
         var caption = Ui.Text(captionBox, "", 52, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
         return (row, chip, icon, caption);
@@ -159,7 +159,7 @@ internal static class SettingsScreen
             var title = Ui.Fixed("Title", block, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(20, 0), Vector2.Zero);
             title.Rect.anchorMax = new Vector2(1, 1);
             title.Rect.sizeDelta = new Vector2(-40, 64);
-            Ui.Text(title, entry.title, 46, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
+            Ui.Text(title, entry.title, 46, Theme.Heading, TextAlign.Left, FontKind.Bold, autoFit: true);
             for (var i = 0; i < entry.lines.Length; i++)
             {
                 var line = Ui.Fixed("Line", block, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(20, -70 - i * 52), Vector2.Zero);
