@@ -91,7 +91,7 @@ public sealed record Palette
     /// <summary>Every colour member, by name, in declaration order.</summary>
     public static readonly IReadOnlyList<PropertyInfo> Members = [.. typeof(Palette)
         .GetProperties(BindingFlags.Public | BindingFlags.Instance)
-        .Where(p => p.PropertyType == typeof(Color))
+        .Where(p => p.PropertyType == typeof(Color) && p.GetIndexParameters().Length == 0)
         .OrderBy(p => p.MetadataToken)];
 
     public Color this[PropertyInfo member] => (Color)member.GetValue(this)!;
