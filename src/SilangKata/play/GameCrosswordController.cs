@@ -550,6 +550,7 @@ public sealed class GameCrosswordController : Component
             case GameMode.RELAX: CloudVariables.SaveNewSolvedRelaxQuestion(selectedQuestion); break;
             default: CloudVariables.SaveNewSolvedQuestion(id, selectedQuestion); break;
         }
+        PlayerHistory.AnswerSolved();
 
         if (CloudVariables.coins > 99999)
         {
@@ -596,6 +597,8 @@ public sealed class GameCrosswordController : Component
         foreach (var c in cells.Values)
             if (!c.isRevealed) return;
 
+        // The finish, its reward and the day's history in one write (inside the solved answer's, from there).
+        using var action = World.Prefs.BeginBatch();
         var coinsLessThan100k = CloudVariables.coins < 100000;
         var complete = mainManager.gameCompleteController;
         switch (gameMode)
@@ -623,6 +626,7 @@ public sealed class GameCrosswordController : Component
                 complete.ShowScene(false, coinsLessThan100k);
                 break;
         }
+        PlayerHistory.CrosswordFinished((int)gameMode);
         if (coinsLessThan100k) CloudVariables.AddCoins(10);
         mainManager.mainTopBarController.SetContent();
     }

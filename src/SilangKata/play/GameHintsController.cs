@@ -119,6 +119,7 @@ public sealed class GameHintsController : Component
         using var action = World.Prefs.BeginBatch();
         var cell = open[World.Random.Range(0, open.Count)];
         var board = Board;
+        var before = CloudVariables.coins;
         switch (board.gameMode)
         {
             case GameMode.CLASSIC: CloudVariables.AddHints1Used(board.id, cell); break;
@@ -126,6 +127,8 @@ public sealed class GameHintsController : Component
             case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints1Used(board.id, cell); break;
             case GameMode.RELAX: CloudVariables.AddRelaxHints1Used(cell); break;
         }
+        // Counted when paid for: a hint the category database refused is not one.
+        if (CloudVariables.coins < before) PlayerHistory.HintUsed(removal: false);
         mainManager.mainTopBarController.SetContent();
         HideScene();
         board.RefreshSelectedQuestion();
@@ -138,6 +141,7 @@ public sealed class GameHintsController : Component
         if (question == null) return;
         using var action = World.Prefs.BeginBatch();
         var board = Board;
+        var before = CloudVariables.coins;
         switch (board.gameMode)
         {
             case GameMode.CLASSIC: CloudVariables.AddHints2Used(board.id, question.id); break;
@@ -145,6 +149,7 @@ public sealed class GameHintsController : Component
             case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints2Used(board.id, question.id); break;
             case GameMode.RELAX: CloudVariables.AddRelaxHints2Used(question.id); break;
         }
+        if (CloudVariables.coins < before) PlayerHistory.HintUsed(removal: true);
         mainManager.mainTopBarController.SetContent();
         HideScene();
         Panel.SetContent();
