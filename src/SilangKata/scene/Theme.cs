@@ -46,6 +46,10 @@ public static class Theme
     public static Color LevelBand => Current.LevelBand;
     public static Color LevelLocked => Current.LevelLocked;
     public static Color PrizeLocked => Current.PrizeLocked;
+    public static Color Chart1 => Current.Chart1;
+    public static Color Chart2 => Current.Chart2;
+    public static Color Chart3 => Current.Chart3;
+    public static Color Chart4 => Current.Chart4;
     public static Color FocusRing => Current.FocusRing;
     public static Color FocusEdge => Current.FocusEdge;
 

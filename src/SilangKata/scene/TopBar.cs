@@ -22,6 +22,8 @@ internal static class TopBar
             new Vector2(30, 0), 104, top.SettingsButtonClicked).gameObject;
         top.rewardButton = Ui.IconButton(bar, "RewardButton", Theme.Icons.Gift, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft,
             new Vector2(156, 0), 104, top.RewardButtonClicked, Theme.Gold, Theme.OnGold).gameObject;
+        top.statsButton = Ui.IconButton(bar, "StatsButton", Theme.Icons.Chart, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft,
+            new Vector2(282, 0), 104, top.StatsButtonClicked).gameObject;
         // The badge sits on the reward button's upper corner; it is a sibling so the titled form can hide it alone.
         var notice = Ui.Fixed("RewardNotice", bar, LayoutRect.MiddleLeft, LayoutRect.Center, new Vector2(246, 36), new Vector2(40, 40));
         var badge = Ui.Fill(notice, Theme.Alert, 20);

@@ -41,11 +41,13 @@ public class ThemeContrastTests(ITestOutputHelper output)
         Look("credits");
         game.Key(Keys.Back);
         game.Key(Keys.Back);
-        if (game.Engine.Root.FindPath("Main/TopBar/StatsButton") != null) { // TEMP
         game.Click("Main/TopBar/StatsButton");
         Look("statistics");
+        game.Key(Keys.PageDown);
+        game.Key(Keys.PageDown);
+        game.Key(Keys.PageDown);
+        Look("statistics-chart");
         game.Key(Keys.Back);
-        }
 
         game.Click("Scroll/Modes/Classic");
         Look("chapters");
