@@ -114,6 +114,18 @@ shot {{settings}}
 click Main/Settings/Card/CreditsButton
 wait 1
 shot {{credits}}
+key ESCAPE
+wait 1
+key ESCAPE
+wait 1
+click Main/TopBar/StatsButton
+wait 1.5
+shot {{statistics}}
+key PAGEDOWN
+key PAGEDOWN
+key PAGEDOWN
+wait 1
+shot {{statistics-chart}}
 quit
 """,
     ),
@@ -319,25 +331,34 @@ def already_running(out, window):
     return ["already-running"]
 
 
+# Every frame in each theme: the stored choice is in the data folder before the game starts. Frames of
+# "Terang" keep their plain names; the others carry the theme's suffix.
+THEMES = [("", None), ("-gelap", "dark"), ("-kontras", "high-contrast")]
+
+
 def draw(out, window=WINDOW):
     runs = dict(RUNS)
     runs["complete"] = solve_run()
     names = []
-    for run, (args, script) in runs.items():
-        wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
-        names += wanted
-        text = script
-        for n in wanted:
-            text = text.replace("{" + n + "}", os.path.join(out, n + ".png"))
-        path = os.path.join(out, run + ".txt")
-        with open(path, "w", encoding="utf-8") as f:
-            f.write(text)
-        data = tempfile.mkdtemp(prefix="frames-")
-        result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
-        shutil.rmtree(data, ignore_errors=True)
-        if result.returncode != 0:
-            log = "\n".join(l for l in (result.stdout + result.stderr).splitlines() if not l.startswith("ALSA lib"))
-            sys.exit(f"frames: the {run} run failed ({result.returncode}):\n{log[-3000:]}")
+    for suffix, theme in THEMES:
+        for run, (args, script) in runs.items():
+            wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
+            names += [n + suffix for n in wanted]
+            text = script
+            for n in wanted:
+                text = text.replace("{" + n + "}", os.path.join(out, n + suffix + ".png"))
+            path = os.path.join(out, run + suffix + ".txt")
+            with open(path, "w", encoding="utf-8") as f:
+                f.write(text)
+            data = tempfile.mkdtemp(prefix="frames-")
+            if theme:
+                with open(os.path.join(data, "prefs.json"), "w", encoding="utf-8") as f:
+                    f.write('{\n  "theme": "%s"\n}\n' % theme)
+            result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
+            shutil.rmtree(data, ignore_errors=True)
+            if result.returncode != 0:
+                log = "\n".join(l for l in (result.stdout + result.stderr).splitlines() if not l.startswith("ALSA lib"))
+                sys.exit(f"frames: the {run}{suffix} run failed ({result.returncode}):\n{log[-3000:]}")
     return names + already_running(out, window)
 
 

@@ -243,7 +243,7 @@ public static class Palettes
         Chart1 = C(90, 90, 90),
         Chart2 = C(150, 130, 60),
         Chart3 = C(220, 180, 40),
-        Chart4 = C(255, 226, 120),
+        Chart4 = C(255, 230, 128),
     };
 
     public static readonly IReadOnlyList<Palette> All = [Light, Dark, HighContrast];

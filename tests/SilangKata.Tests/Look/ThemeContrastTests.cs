@@ -43,9 +43,9 @@ public class ThemeContrastTests(ITestOutputHelper output)
         game.Key(Keys.Back);
         game.Click("Main/TopBar/StatsButton");
         Look("statistics");
-        game.Key(Keys.PageDown);
-        game.Key(Keys.PageDown);
-        game.Key(Keys.PageDown);
+        game.Key(Key.PageDown);
+        game.Key(Key.PageDown);
+        game.Key(Key.PageDown);
         Look("statistics-chart");
         game.Key(Keys.Back);
 
