@@ -99,6 +99,14 @@ public sealed class KeyHandler : Component
     public bool navigation = true;
 }
 
+/// <summary>
+/// Marks a bar whose buttons belong to every screen drawn under it (the top bar): the keyboard's focus reaches
+/// them after the screen's own buttons. A pop-up drawn over the bar keeps the focus to itself.
+/// </summary>
+public sealed class SharedFocus : Component
+{
+}
+
 /// <summary>Runs its handler the moment the pointer goes down on the object (board squares).</summary>
 public sealed class PressHandler : Component
 {

@@ -13,6 +13,7 @@ public sealed class FocusNavigator
     readonly Engine engine;
     readonly List<Button> candidates = [];
     readonly List<Button> ordered = [];
+    readonly List<Button> shared = [];
     Button? focused;
     KeyHandler? scope;
 
@@ -86,7 +87,21 @@ public sealed class FocusNavigator
     void Collect(UiObject o)
     {
         candidates.Clear();
+        shared.Clear();
         Gather(o);
+        var own = candidates.Count;
+        var passed = false;
+        GatherShared(engine.Root, o, ref passed);
+        shared.AddRange(candidates.Skip(own));
+    }
+
+    /// <summary>The buttons of the shared bars drawn after (over) the screen, in tree order.</summary>
+    void GatherShared(UiObject node, UiObject screen, ref bool passed)
+    {
+        if (!node.ActiveSelf) return;
+        if (node == screen) { passed = true; return; }
+        if (passed && node.GetComponent<SharedFocus>() != null) { Gather(node); return; }
+        foreach (var ch in node.Children) GatherShared(ch, screen, ref passed);
     }
 
     void Gather(UiObject o)
@@ -96,20 +111,27 @@ public sealed class FocusNavigator
         foreach (var ch in o.Children) Gather(ch);
     }
 
-    /// <summary>Reading order: rows from the top, then left to right.</summary>
+    /// <summary>Reading order: rows from the top, then left to right; the shared bars' buttons after the screen's.</summary>
     List<Button> Ordered()
     {
         ordered.Clear();
         ordered.AddRange(candidates);
         ordered.Sort((a, b) =>
         {
-            var ra = a.rectTransform.canvasRect;
-            var rb = b.rectTransform.canvasRect;
-            // Buttons whose middles are within half a button of each other share a row.
-            if (MathF.Abs(ra.center.Y - rb.center.Y) > MathF.Min(ra.height, rb.height) / 2) return rb.center.Y.CompareTo(ra.center.Y);
-            return ra.center.X.CompareTo(rb.center.X);
+            var (sa, sb) = (shared.Contains(a), shared.Contains(b));
+            if (sa != sb) return sa ? 1 : -1;
+            return ReadingOrder(a, b);
         });
         return ordered;
+    }
+
+    static int ReadingOrder(Button a, Button b)
+    {
+        var ra = a.rectTransform.canvasRect;
+        var rb = b.rectTransform.canvasRect;
+        // Buttons whose middles are within half a button of each other share a row.
+        if (MathF.Abs(ra.center.Y - rb.center.Y) > MathF.Min(ra.height, rb.height) / 2) return rb.center.Y.CompareTo(ra.center.Y);
+        return ra.center.X.CompareTo(rb.center.X);
     }
 
     Button? Step(Button from, int by)

@@ -90,6 +90,28 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void The_keyboard_reaches_the_top_bar_after_the_screen_and_opens_the_statistics()
+    {
+        game.Wait(1f);
+        var seen = new List<string>();
+        for (var i = 0; i < 10 && game.Engine.Focus.Focused?.gameObject.Name != "StatsButton"; i++)
+        {
+            game.Key(Key.Tab);
+            seen.Add(game.Engine.Focus.Focused!.gameObject.Name);
+        }
+        // The mode buttons first, then the bar's.
+        Assert.Equal(["Classic", "Category", "Relax", "Ofa", "SettingsButton", "RewardButton", "StatsButton"], seen);
+        game.Key(Key.Enter);
+        game.Wait(1f);
+        Assert.True(Stats.statistics.ActiveInHierarchy);
+        // Over the statistics the bar's buttons are hidden: the keyboard stays on the screen.
+        game.Key(Key.Tab);
+        Assert.Equal("Close", game.Engine.Focus.Focused!.gameObject.Name);
+        game.Key(Key.Enter);
+        Assert.False(Stats.statistics.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_damaged_history_is_kept_aside_and_the_game_starts_with_a_new_one()
     {
         var prefs = new MemoryPreferenceStore();
