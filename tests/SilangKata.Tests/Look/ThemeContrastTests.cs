@@ -9,9 +9,10 @@ public class ThemeContrastTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Themes() => [.. Palettes.All.Select(p => p.Id)];
 
-    static GameHarness Start(string theme)
+    static GameHarness Start(string theme, bool damagedHistory = false)
     {
         var prefs = new MemoryPreferenceStore();
+        if (damagedHistory) prefs.SetString(SilangKata.Progress.PlayerHistory.DATA_HISTORY, "{");
         prefs.SetString(SilangKata.Scene.Themes.PREF_THEME, theme);
         var game = new GameHarness(prefs: prefs);
         game.Wait(1f);
@@ -101,6 +102,11 @@ public class ThemeContrastTests(ITestOutputHelper output)
         game.Wait(1f);
         game.Select(0);
         Look("board-category");
+
+        // The notice over every screen, here telling of a history kept aside.
+        game = Start(theme, damagedHistory: true);
+        Look("notice", 0.5f);
+        Assert.Contains(pairs, p => p.screen == "notice" && p.path.StartsWith("SaveNotice", StringComparison.Ordinal));
         return pairs;
     }
 

@@ -119,6 +119,8 @@ public class StatisticsTests
         game = new GameHarness(prefs: prefs);
         Assert.Equal("{\"v\":1,\"days\":[[\"2026-13-40\",1]", prefs.GetString(PlayerHistory.DATA_HISTORY + ".unreadable"));
         Assert.Empty(PlayerHistory.Days);
+        // The player is told, and plays on.
+        Assert.Contains("Riwayat permainan tidak dapat dibaca", game.Text("SaveNotice/Card/Message"));
         game.Open("classic:0");
         game.Solve(0);
         Assert.Equal(1, PlayerHistory.Days.Single().answersSolved);
