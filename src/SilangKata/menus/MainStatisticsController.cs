@@ -152,51 +152,85 @@ public sealed class MainStatisticsController : Component
 
     // ---- layout ------------------------------------------------------------------------------------------
 
-    /// <summary>Every size of the screen, from the canvas's width and height.</summary>
+    /// <summary>
+    /// Every size of the screen, from the canvas's width and height: one column of cards on a portrait
+    /// canvas; on a landscape one, the progress and totals on the left and the chart and calendar on the right.
+    /// </summary>
     public void Layout(float width, float height)
     {
         laidOutFor = new Vector2(width, height);
-        var margin = MathF.Round(width * 0.045f);
-        var cardWidth = width - 2 * margin;
-        const float pad = 36, titleHeight = 70, gap = 36;
-        var inner = cardWidth - 2 * pad;
-        var y = gap;
+        const float gap = 36;
+        if (width > height)
+        {
+            var margin = MathF.Round(width * 0.03f);
+            var column = (width - 3 * margin) / 2;
+            var left = gap + LayOutModes(margin, gap, column);
+            left += gap + LayOutTotals(margin, left + gap, column);
+            var right = gap + LayOutChart(2 * margin + column, gap, column);
+            right += gap + LayOutCalendar(2 * margin + column, right + gap, column);
+            content.Rect.sizeDelta = new Vector2(0, MathF.Max(left, right) + gap);
+        }
+        else
+        {
+            var margin = MathF.Round(width * 0.045f);
+            var cardWidth = width - 2 * margin;
+            var y = gap;
+            y += LayOutModes(margin, y, cardWidth) + gap;
+            y += LayOutTotals(margin, y, cardWidth) + gap;
+            y += LayOutChart(margin, y, cardWidth) + gap;
+            y += LayOutCalendar(margin, y, cardWidth) + gap;
+            content.Rect.sizeDelta = new Vector2(0, y);
+        }
+    }
 
-        // Modes.
+    const float Pad = 36, TitleHeight = 70;
+
+    /// <summary>The card of the modes at (x, y) down the content, <paramref name="cardWidth"/> wide; its height.</summary>
+    float LayOutModes(float x, float y, float cardWidth)
+    {
         const float rowHeight = 118;
-        var h = pad + titleHeight + MODES * rowHeight + pad / 2;
-        Place(modesCard, margin, y, cardWidth, h);
-        Place(modesTitle.gameObject, pad, pad - 10, inner, titleHeight);
+        var inner = cardWidth - 2 * Pad;
+        var h = Pad + TitleHeight + MODES * rowHeight + Pad / 2;
+        Place(modesCard, x, y, cardWidth, h);
+        Place(modesTitle.gameObject, Pad, Pad - 10, inner, TitleHeight);
         for (var m = 0; m < MODES; m++)
         {
-            Place(modeRows[m], pad, pad + titleHeight + m * rowHeight, inner, rowHeight - 20);
+            Place(modeRows[m], Pad, Pad + TitleHeight + m * rowHeight, inner, rowHeight - 20);
             Place(modeNames[m].gameObject, 0, 0, inner * 0.5f, 60);
             Place(modeCounts[m].gameObject, inner * 0.42f, 0, inner * 0.58f, 60);
         }
-        y += h + gap;
+        return h;
+    }
 
-        // Totals: two columns of three.
+    /// <summary>The totals: two columns of three tiles.</summary>
+    float LayOutTotals(float x, float y, float cardWidth)
+    {
         const float tileHeight = 150, tileGap = 20;
-        h = pad + titleHeight + 3 * tileHeight + 2 * tileGap + pad;
-        Place(totalsCard, margin, y, cardWidth, h);
-        Place(totalsTitle.gameObject, pad, pad - 10, inner, titleHeight);
+        var inner = cardWidth - 2 * Pad;
+        var h = Pad + TitleHeight + 3 * tileHeight + 2 * tileGap + Pad;
+        Place(totalsCard, x, y, cardWidth, h);
+        Place(totalsTitle.gameObject, Pad, Pad - 10, inner, TitleHeight);
         var tileWidth = (inner - tileGap) / 2;
         for (var i = 0; i < totalTiles.Count; i++)
         {
             var tile = totalTiles[i];
-            Place(tile, pad + (i % 2) * (tileWidth + tileGap), pad + titleHeight + (i / 2) * (tileHeight + tileGap), tileWidth, tileHeight);
+            Place(tile, Pad + (i % 2) * (tileWidth + tileGap), Pad + TitleHeight + (i / 2) * (tileHeight + tileGap), tileWidth, tileHeight);
             Place(tile.Find("Icon")!, 14, (tileHeight - 70) / 2, 70, 70);
             Place(tile.Find("Value")!, 100, 14, tileWidth - 116, 76);
             Place(tile.Find("Label")!, 100, 90, tileWidth - 116, 44);
         }
-        y += h + gap;
+        return h;
+    }
 
-        // Chart.
+    /// <summary>The chart: the scale at the left, a bar per day, three dates under the bars.</summary>
+    float LayOutChart(float x, float y, float cardWidth)
+    {
         const float barsHeight = 260, datesHeight = 50, scaleWidth = 64;
-        h = pad + titleHeight + 20 + barsHeight + datesHeight + pad;
-        Place(chartCard, margin, y, cardWidth, h);
-        Place(chartTitle.gameObject, pad, pad - 10, inner, titleHeight);
-        Place(chartArea, pad, pad + titleHeight + 20, inner, barsHeight + datesHeight);
+        var inner = cardWidth - 2 * Pad;
+        var h = Pad + TitleHeight + 20 + barsHeight + datesHeight + Pad;
+        Place(chartCard, x, y, cardWidth, h);
+        Place(chartTitle.gameObject, Pad, Pad - 10, inner, TitleHeight);
+        Place(chartArea, Pad, Pad + TitleHeight + 20, inner, barsHeight + datesHeight);
         var plotWidth = inner - scaleWidth - 10;
         var slot = plotWidth / CHART_DAYS;
         Place(chartBaseline, scaleWidth + 10, barsHeight, plotWidth, 3);
@@ -208,20 +242,23 @@ public sealed class MainStatisticsController : Component
         }
         Place(chartMax.gameObject, 0, -16, scaleWidth, 40);
         Place(chartZero.gameObject, 0, barsHeight - 24, scaleWidth, 40);
-        Place(chartDates[0].gameObject, scaleWidth + 10, barsHeight + 8, plotWidth / 3, 40);
-        Place(chartDates[1].gameObject, scaleWidth + 10 + plotWidth / 3, barsHeight + 8, plotWidth / 3, 40);
-        Place(chartDates[2].gameObject, scaleWidth + 10 + 2 * plotWidth / 3, barsHeight + 8, plotWidth / 3, 40);
-        y += h + gap;
+        for (var i = 0; i < chartDates.Count; i++)
+            Place(chartDates[i].gameObject, scaleWidth + 10 + i * plotWidth / 3, barsHeight + 8, plotWidth / 3, 40);
+        return h;
+    }
 
-        // Calendar.
+    /// <summary>The calendar: weekday names at the left, a column per week, month names over it, the legend under it.</summary>
+    float LayOutCalendar(float x, float y, float cardWidth)
+    {
         const float labelWidth = 80, monthsHeight = 44, legendHeight = 60;
+        var inner = cardWidth - 2 * Pad;
         var cell = MathF.Min(64, (inner - labelWidth) / CALENDAR_WEEKS);
         var square = cell * 0.84f;
         var gridHeight = 7 * cell;
-        h = pad + titleHeight + monthsHeight + gridHeight + legendHeight + pad;
-        Place(calendarCard, margin, y, cardWidth, h);
-        Place(calendarTitle.gameObject, pad, pad - 10, inner, titleHeight);
-        Place(calendarArea, pad, pad + titleHeight, inner, monthsHeight + gridHeight + legendHeight);
+        var h = Pad + TitleHeight + monthsHeight + gridHeight + legendHeight + Pad;
+        Place(calendarCard, x, y, cardWidth, h);
+        Place(calendarTitle.gameObject, Pad, Pad - 10, inner, TitleHeight);
+        Place(calendarArea, Pad, Pad + TitleHeight, inner, monthsHeight + gridHeight + legendHeight);
         var gridLeft = labelWidth + (inner - labelWidth - CALENDAR_WEEKS * cell) / 2;
         for (var i = 0; i < calendarDays.Count; i++)
         {
@@ -236,9 +273,7 @@ public sealed class MainStatisticsController : Component
             Place(legend[i].gameObject, legendRight - (legend.Count - i) * 44, legendY, 36, 36);
         Place(legendLess.gameObject, legendRight - legend.Count * 44 - 170, legendY, 160, 36);
         Place(legendMore.gameObject, legendRight + 8, legendY, 130, 36);
-        y += h + gap;
-
-        content.Rect.sizeDelta = new Vector2(0, y);
+        return h;
     }
 
     /// <summary>Places an object by its top-left corner, measured down from its parent's top-left.</summary>

@@ -111,6 +111,26 @@ public class StatisticsTests
         Assert.False(Stats.statistics.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1080, 1440, 1)]
+    [InlineData(1080, 2520, 1)]
+    [InlineData(1920, 1080, 2)]
+    public void The_cards_fit_the_canvas_side_by_side_only_in_landscape(int width, int height, int columns)
+    {
+        game = new GameHarness(canvas: new System.Numerics.Vector2(width, height));
+        OpenStats();
+        var cards = new[] { Stats.modesCard, Stats.totalsCard, Stats.chartCard, Stats.calendarCard }.Select(c => c.Rect.canvasRect).ToList();
+        foreach (var r in cards) Assert.True(r.x >= 0 && r.xMax <= width && r.width > width / (columns + 1f), $"{r} in {width}");
+        for (var i = 0; i < cards.Count; i++)
+            for (var j = i + 1; j < cards.Count; j++)
+                Assert.True(cards[i].Intersect(cards[j]).width * cards[i].Intersect(cards[j]).height == 0, $"cards {i} and {j} overlap");
+        Assert.Equal(columns, cards.Select(r => r.x).Distinct().Count());
+        // Every square of the calendar lies inside its card, and the chart's bars inside theirs.
+        foreach (var d in Stats.calendarDays.Where(d => d.gameObject.ActiveSelf))
+            Assert.True(cards[3].Intersect(d.gameObject.Rect.canvasRect).width > 0);
+        Assert.True(Stats.chartBars[^1].gameObject.Rect.canvasRect.xMax <= cards[2].xMax);
+    }
+
     [Fact]
     public void A_damaged_history_is_kept_aside_and_the_game_starts_with_a_new_one()
     {
