@@ -182,6 +182,40 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void The_summaries_of_relax_and_category_played_and_ofa_never_played()
+    {
+        game.Open("relax:0");
+        SolveAll();
+        Home();
+        game.Open("relax:1");
+        game.Solve(0);
+        Home();
+        game.Click("Scroll/Modes/Category");
+        game.Wait(2.5f);
+        game.Click("Scroll/Categories/List/Content/Category 0");
+        game.Wait(2.5f);
+        game.Click("Scroll/CategoryLevels/List/Content/Level 0");
+        game.Wait(1f);
+        SolveAll();
+        Home();
+        game.Open("category:0:1");
+        game.Solve(0);
+        game.Solve(1);
+        Home();
+
+        var s = ProgressSummaries.All(game.Manager.ds);
+        Assert.Equal(new ModeSummary(GameMode.RELAX, 1, 200, 1, 0, 0), s[2]);
+        Assert.Equal(new ModeSummary(GameMode.CATEGORY, 1, 216, 2, 0, 0, categoriesUnlocked: 1), s[1]);
+        Assert.Equal(new ModeSummary(GameMode.OFA, 0, 220, 0, 0, 0), s[3]);
+        Assert.Equal(new ModeSummary(GameMode.CLASSIC, 0, 1100, 0, 0, 0), s[0]);
+        // The history saw both finishes and every answer, the category's included.
+        var today = PlayerHistory.Days.Single();
+        Assert.Equal(1, today.Finished((int)GameMode.RELAX));
+        Assert.Equal(1, today.Finished((int)GameMode.CATEGORY));
+        Assert.True(today.answersSolved >= 4);
+    }
+
+    [Fact]
     public void A_year_of_daily_play_stays_well_under_64_KB_and_reads_back_the_same()
     {
         var day = game.Calendar.Now;
