@@ -123,6 +123,10 @@ public class ThemeContrastTests(ITestOutputHelper output)
         var lowestText = pairs.Where(p => !p.icon && !p.dimmed).MinBy(p => p.Ratio)!;
         var lowestOther = pairs.Where(p => p.icon || p.dimmed).MinBy(p => p.Ratio)!;
         output.WriteLine($"{palette.Label}: {pairs.Count} pairs on {screens} screens; lowest text {lowestText}; lowest glyph or dimmed {lowestOther}");
+        // The places that fell short before the palettes were made: locked category icons, the mode menu's
+        // notes on the green button, the reward's bars not yet due.
+        foreach (var (screen, path) in new[] { ("categories", "/Icon"), ("modes", "Relax/Note"), ("reward", "DailyBar 1/Amount/Day") })
+            output.WriteLine("  " + pairs.Where(p => p.screen == screen && p.path.EndsWith(path, StringComparison.Ordinal)).MinBy(p => p.Ratio));
         Assert.True(failing.Count == 0, $"{palette.Label}: {failing.Count} pairs short of their ratio:\n" + string.Join("\n", failing));
     }
 }

@@ -271,6 +271,21 @@ public class StatisticsTests
         }
         Walk(game.Engine.Root);
         Assert.Empty(left);
+        // Lists cloned from their templates after the switch come in the new palette too.
+        Home();
+        game.Click("Scroll/Modes/Classic");
+        game.Wait(1.5f);
+        game.Click("Scroll/Chapters/List/Content/Chapter 0");
+        game.Wait(1.5f);
+        Home();
+        game.Click("Scroll/Modes/Category");
+        game.Wait(2.5f);
+        game.Click("Scroll/Categories/List/Content/Category 0");
+        game.Wait(2.5f);
+        game.Click("Main/TopBar/RewardButton");
+        game.Wait(2.5f);
+        Walk(game.Engine.Root);
+        Assert.Empty(left);
 
         Restart();
         Assert.Same(Palettes.HighContrast, Theme.Current);
