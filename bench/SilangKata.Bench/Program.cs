@@ -12,5 +12,11 @@ if (args is ["drawlist", var file, ..])
     File.WriteAllText(file, DrawList.ToTsv(DrawList.Record(game)));
     return 0;
 }
+// "layout-density": boards, placed answers and densities of laid-out lists, and the worksheet's size.
+if (args is ["layout-density"])
+{
+    PlayerLists.Report(Console.Out);
+    return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(OpenBenchmarks).Assembly).Run(args);
 return 0;

@@ -22,6 +22,8 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
+    /// <summary>A crossword to write to a file (--print, --export) instead of opening a window.</summary>
+    public ShareCommand? Share { get; init; }
 }
 
 internal static class CommandLine
@@ -37,7 +39,7 @@ internal static class CommandLine
           --screenshot FILE   write a PNG of the last frame
           --script FILE       run the commands in FILE, one a line
           --help              show this text
-        """;
+        """ + "\n" + ShareCommands.Usage;
 
     /// <summary>Reads the arguments; on a mistake returns null and says what was wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -109,6 +111,12 @@ internal static class CommandLine
                         return null;
                     }
                     o = o with { Frames = frames };
+                    break;
+                }
+                case var share when ShareCommands.Handles(share):
+                {
+                    if (ShareCommands.Parse(share, args, ref i, out error) is not { } command) return null;
+                    o = o with { Share = command };
                     break;
                 }
                 default:

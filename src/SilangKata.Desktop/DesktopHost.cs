@@ -64,7 +64,9 @@ internal sealed class DesktopHost
         {
             return Fail($"cannot use the data folder: {e.Message}", 2);
         }
-        if (StartupChecks.DataFolderProblem(dataFolder) is { } folderProblem) return Fail(folderProblem, 2);
+        World.Log = log;
+        World.Resources = new DirectoryResources(assets);
+        if (StartupChecks.DataFolderProblem(dataFolder) is { } folderProblem) return FolderNotice(folderProblem, dataFolder, assets, script);
 
         DataFolderLock? folderLock;
         try
@@ -73,10 +75,10 @@ internal sealed class DesktopHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail($"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})", 2);
+            return FolderNotice(StartupChecks.DataFolderWriteProblem(dataFolder)
+                ?? $"cannot use the data folder {dataFolder}: the game cannot write in it (its lock file {DataFolderLock.FileName} cannot be made: {e.Message})",
+                dataFolder, assets, script);
         }
-        World.Log = log;
-        World.Resources = new DirectoryResources(assets);
         if (folderLock == null)
         {
             // Nothing of the running game's is touched: no store, no database, no cleanup.
@@ -88,6 +90,8 @@ internal sealed class DesktopHost
 
         using (folderLock)
         {
+            // A lock file already there can be locked in a read-only folder: writing is what tells.
+            if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem) return FolderNotice(writeProblem, dataFolder, assets, script);
             if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
             World.Calendar = new SystemCalendar();
             World.SystemPrefersDark = SystemAppearance.PrefersDark(Environment.GetEnvironmentVariable);
@@ -98,6 +102,9 @@ internal sealed class DesktopHost
             {
                 if (!folderLock.Renew()) log.Log($"the data folder {dataFolder} was made again, and its lock could not be taken again");
             };
+            // Every save first checks that the folder is still this game's.
+            prefs.Guard = folderLock;
+            World.FolderGuard = folderLock;
             World.Prefs = prefs;
             World.DataFiles = new DirectoryDataFiles(dataFolder);
             World.Browser = new DesktopBrowser(log);
@@ -109,8 +116,22 @@ internal sealed class DesktopHost
             {
                 // Every change was stored as it happened, unless the disk refused it: one last try.
                 if (!prefs.Flush()) log.Log($"the progress could not be saved in {dataFolder}; the last changes are lost");
+                World.FolderGuard = FreeFolder.Instance;
             }
         }
+    }
+
+    /// <summary>
+    /// A data folder the game cannot use: the reason on stderr and, where a window can open, in a window that
+    /// names the folder, since a player who started the game from a launcher sees no terminal. Exit code 2.
+    /// </summary>
+    int FolderNotice(string problem, string dataFolder, string assets, List<ScriptCommand>? script)
+    {
+        log.Log(problem);
+        if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+            RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder, AlreadyRunningScene.FOLDER_TITLE, AlreadyRunningScene.FOLDER_MESSAGE),
+                assets, open: null, script, withAudio: false);
+        return 2;
     }
 
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
@@ -139,7 +160,15 @@ internal sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
-            return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+            try
+            {
+                return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+            }
+            finally
+            {
+                // The Category writes the database refused so far get their last try.
+                GameApp.FlushStores(engine);
+            }
         }
         finally
         {

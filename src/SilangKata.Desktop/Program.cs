@@ -12,4 +12,5 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Share != null) return ShareCommands.Run(options.Share, Console.Out, Console.Error);
 return DesktopHost.Run(options);

@@ -28,6 +28,28 @@ internal static class StartupChecks
     }
 
     /// <summary>
+    /// Null when the game can write in <paramref name="folder"/>: a file is made in it and removed again. A
+    /// folder that can be listed but not written would let the game start and then store nothing.
+    /// </summary>
+    public static string? DataFolderWriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return $"cannot use the data folder {folder}: it is read-only (the game cannot write in it)";
+        }
+        catch (IOException e)
+        {
+            return $"cannot use the data folder {folder}: the game cannot write in it ({e.Message})";
+        }
+    }
+
+    /// <summary>
     /// Null when a window can be opened, as far as can be told before trying: on Linux a desktop session says
     /// where its X display is (Wayland sessions offer one too). Without it the window library would crash the
     /// process instead of failing.

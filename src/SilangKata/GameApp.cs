@@ -24,6 +24,15 @@ public static class GameApp
         return engine;
     }
 
+    /// <summary>At quit: the stores that keep refused writes in memory try them once more; true when all are stored.</summary>
+    public static bool FlushStores(Engine engine)
+    {
+        var stored = true;
+        foreach (var c in engine.AllComponents)
+            if (c is Menus.MainManager { ds: { } ds }) stored &= ds.Flush();
+        return stored;
+    }
+
     /// <summary>
     /// Opens a crossword on the board as its mode's menu would: "classic:ID", "relax:ID", "ofa:ID" or
     /// "category:CAT:LEVEL". False with a message when the text names no crossword.

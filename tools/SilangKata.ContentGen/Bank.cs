@@ -54,11 +54,19 @@ public sealed partial class Bank
 
     private readonly Dictionary<string, BankEntry> _byAnswer;
 
-    private Bank(List<BankEntry> entries, List<Theme> themes, List<Category> categories,
+    private readonly Dictionary<string, int> _groupOf;
+
+    private Bank(List<BankEntry> entries, List<Theme> themes, List<Category> categories, List<List<string>> synonymGroups,
         List<BankProblem> rejected, List<BankProblem> notices, List<string> unfinished, int linesAccepted)
     {
         Entries = entries;
         _byAnswer = entries.ToDictionary(e => e.Answer, StringComparer.Ordinal);
+        SynonymGroups = synonymGroups;
+        _groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int g = 0; g < synonymGroups.Count; g++)
+            foreach (var answer in synonymGroups[g])
+                _groupOf[answer] = g;
+        Vocabulary = BankLint.Vocabulary(entries.SelectMany(e => e.Clues.Select(c => (e.Answer, c))));
         Themes = themes;
         Categories = categories;
         Rejected = rejected;
@@ -73,6 +81,15 @@ public sealed partial class Bank
     public IReadOnlyList<Theme> Themes { get; }
 
     public IReadOnlyList<Category> Categories { get; }
+
+    /// <summary>
+    /// Answers that name one and the same thing (LADA and MERICA, AREN and ENAU), one group per line of
+    /// the synonym file: a level whose one clue covers every answer may hold only one of a group.
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<string>> SynonymGroups { get; }
+
+    /// <summary>Every answer and clue word of the bank, in capitals: the dictionary roots are looked up in.</summary>
+    public IReadOnlySet<string> Vocabulary { get; }
 
     /// <summary>Lines that were skipped because they break the bank format.</summary>
     public IReadOnlyList<BankProblem> Rejected { get; }
@@ -90,6 +107,9 @@ public sealed partial class Bank
 
     public BankEntry? Find(string answer) => _byAnswer.GetValueOrDefault(answer);
 
+    /// <summary>The index in <see cref="SynonymGroups"/> of the group holding the answer, or null.</summary>
+    public int? SynonymGroup(string answer) => _groupOf.TryGetValue(answer, out var g) ? g : null;
+
     public IEnumerable<BankEntry> WithTag(string tag) => Entries.Where(e => e.HasTag(tag));
 
     public static readonly string[] BankFileNames =
@@ -98,6 +118,8 @@ public sealed partial class Bank
     public static readonly string[] ThemeFileNames = ["ofa_themes_a.tsv", "ofa_themes_b.tsv"];
 
     public const string CategoriesPath = "assets/Data/categories.tsv";
+
+    public const string SynonymsPath = "content-src/sinonim.tsv";
 
     /// <summary>Reads the bank from a repository checkout. Missing files count as unfinished.</summary>
     public static Bank Load(string repoRoot)
@@ -121,13 +143,18 @@ public sealed partial class Bank
         var themes = Read("content-src", ThemeFileNames);
         var categoriesPath = Path.Combine(repoRoot, CategoriesPath);
         var categories = File.Exists(categoriesPath) ? File.ReadAllText(categoriesPath) : "";
-        var parsed = Parse(bank, themes, new SourceText(CategoriesPath, categories), missing);
-        parsed.Lint = BankLint.Check(bank, parsed.Categories);
+        var synonymsPath = Path.Combine(repoRoot, SynonymsPath);
+        if (!File.Exists(synonymsPath))
+            missing.Add(SynonymsPath);
+        var synonyms = new SourceText(SynonymsPath, File.Exists(synonymsPath) ? File.ReadAllText(synonymsPath) : "");
+        var parsed = Parse(bank, themes, new SourceText(CategoriesPath, categories), missing, synonyms);
+        var lines = BankLint.ReadLines(bank);
+        parsed.Lint = [.. BankLint.Check(lines, parsed.Categories), .. BankLint.CheckThemes(lines, parsed)];
         return parsed;
     }
 
     public static Bank Parse(IEnumerable<SourceText> bankFiles, IEnumerable<SourceText> themeFiles, SourceText categories,
-        IEnumerable<string>? missingFiles = null)
+        IEnumerable<string>? missingFiles = null, SourceText? synonyms = null)
     {
         var rejected = new List<BankProblem>();
         var notices = new List<BankProblem>();
@@ -228,11 +255,51 @@ public sealed partial class Bank
         }
         cats.Sort((a, b) => a.Id.CompareTo(b.Id));
 
+        var groups = synonyms == null ? [] : SynonymLines(synonyms, byAnswer, unfinished, rejected, notices);
+
         var entries = byAnswer.Values.OrderBy(e => e.Answer, StringComparer.Ordinal).ToList();
         for (int i = 0; i < entries.Count; i++)
             entries[i].Id = i;
-        var bank = new Bank(entries, themes, cats, rejected, notices, unfinished, accepted);
+        var bank = new Bank(entries, themes, cats, groups, rejected, notices, unfinished, accepted);
         return bank;
+    }
+
+    /// <summary>
+    /// One group per line, its answers separated by tabs. An answer belongs to one group at most (a second
+    /// line naming it would merge two things by accident); an answer the bank lacks is left out with a notice.
+    /// </summary>
+    private static List<List<string>> SynonymLines(SourceText file, Dictionary<string, BankEntry> byAnswer,
+        List<string> unfinished, List<BankProblem> rejected, List<BankProblem> notices)
+    {
+        var groups = new List<List<string>>();
+        var lineOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (lineNo, line) in ContentLines(file, unfinished, notices))
+        {
+            var members = line.Split('\t').Select(f => f.Trim()).Where(f => f.Length > 0).ToList();
+            var bad = members.FirstOrDefault(m => !AnswerPattern().IsMatch(m));
+            var again = members.FirstOrDefault(lineOf.ContainsKey);
+            string? fault = bad != null ? $"'{bad}' is not 3 to 14 capital letters A-Z"
+                : members.Distinct(StringComparer.Ordinal).Count() < 2 ? "a synonym group needs two different answers"
+                : again != null ? $"{again} is already in the group of line {lineOf[again]}"
+                : null;
+            if (fault != null)
+            {
+                rejected.Add(new(file.Name, lineNo, fault));
+                continue;
+            }
+            var group = new List<string>();
+            foreach (var m in members.Distinct(StringComparer.Ordinal))
+            {
+                if (byAnswer.ContainsKey(m))
+                    group.Add(m);
+                else
+                    notices.Add(new(file.Name, lineNo, $"synonym {m} is not an answer of the bank"));
+                lineOf[m] = lineNo;
+            }
+            if (group.Count >= 2)
+                groups.Add(group);
+        }
+        return groups;
     }
 
     /// <summary>Yields non-comment lines with their 1-based numbers and records whether the file was finished.</summary>

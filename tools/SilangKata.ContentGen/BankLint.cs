@@ -20,7 +20,7 @@ public static class BankLint
     public const string Sinonim = "Sinonim";
 
     /// <summary>Shorter pieces (ANA, KAN) turn up inside too many unrelated words to mean anything.</summary>
-    private const int MinRootLength = 4;
+    public const int MinRootLength = 4;
 
     /// <summary>Reads the lines the bank accepts (three fields, a well-formed answer, a clue); the bank reports the rest.</summary>
     public static List<BankLine> ReadLines(IEnumerable<SourceText> files)
@@ -52,9 +52,11 @@ public static class BankLint
     /// Checks every line; <paramref name="shippedTags"/> are the tags whose line clues reach a player
     /// (the general tag and the categories'), over which the opener share is counted.
     /// </summary>
-    public static List<BankProblem> Check(IEnumerable<SourceText> bankFiles, IReadOnlySet<string> shippedTags)
+    public static List<BankProblem> Check(IEnumerable<SourceText> bankFiles, IReadOnlySet<string> shippedTags) =>
+        Check(ReadLines(bankFiles), shippedTags);
+
+    public static List<BankProblem> Check(List<BankLine> lines, IReadOnlySet<string> shippedTags)
     {
-        var lines = ReadLines(bankFiles);
         var problems = new List<BankProblem>();
         var words = Vocabulary(lines);
 
@@ -97,11 +99,81 @@ public static class BankLint
     }
 
     /// <summary>Lints the bank files of a checkout, counting the opener over the general tag and the category tags.</summary>
-    public static List<BankProblem> Check(IEnumerable<SourceText> bankFiles, IEnumerable<Category> categories)
+    public static List<BankProblem> Check(IEnumerable<SourceText> bankFiles, IEnumerable<Category> categories) =>
+        Check(ReadLines(bankFiles), categories);
+
+    public static List<BankProblem> Check(List<BankLine> lines, IEnumerable<Category> categories)
     {
         var tags = new HashSet<string>(categories.Select(c => c.Tag), StringComparer.Ordinal) { Bank.GeneralTag };
-        return Check(bankFiles, tags);
+        return Check(lines, tags);
     }
+
+    /// <summary>
+    /// An OFA level shows one clue for all its answers, so the lines that put an answer on a theme must keep
+    /// it fair: no two answers of one synonym group on one theme (a player can't tell which name is meant),
+    /// and no answer that holds a word of the theme's clue (BUAHNAGA under "Nama-nama buah").
+    /// </summary>
+    public static List<BankProblem> CheckThemes(List<BankLine> lines, Bank bank)
+    {
+        var problems = new List<BankProblem>();
+        foreach (var theme in bank.Themes)
+        {
+            var words = ThemeWords(theme.Clue, bank.Vocabulary);
+            var firstOfGroup = new Dictionary<int, BankLine>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var l in lines.Where(l => l.Tags.Contains(theme.Tag)))
+            {
+                if (!seen.Add(l.Answer))
+                    continue;
+                var word = ThemeWordIn(l.Answer, words);
+                if (word != null)
+                    problems.Add(new(l.File, l.Line,
+                        $"{l.Answer} carries the OFA theme '{theme.Tag}' but holds '{word.ToLowerInvariant()}' of its clue '{theme.Clue}': take the theme off it"));
+                if (bank.SynonymGroup(l.Answer) is not int g)
+                    continue;
+                if (firstOfGroup.TryGetValue(g, out var first))
+                    problems.Add(new(l.File, l.Line,
+                        $"{l.Answer} and {first.Answer} ({first.File}:{first.Line}) name one thing ({Bank.SynonymsPath}) and both carry the OFA theme '{theme.Tag}': keep one of them on it"));
+                else
+                    firstOfGroup[g] = l;
+            }
+        }
+        return problems;
+    }
+
+    /// <summary>Words of a theme's clue that say nothing about the answers (Nama-nama, Jenis, dan).</summary>
+    private static readonly HashSet<string> ThemeFillers = new(StringComparer.Ordinal)
+    {
+        "NAMA", "NAMANAMA", "JENIS", "ANEKA", "MACAM", "SEPUTAR", "ISTILAH", "YANG", "DARI", "DALAM", "UNTUK",
+        "ATAU", "DENGAN", "PADA", "DAN", "DI", "KE",
+    };
+
+    /// <summary>
+    /// The words of a theme clue an answer may not hold, with the roots the bank knows for them
+    /// (TARI for "Tarian tradisional"). Words of three letters count only at the start of an answer
+    /// (KUE in KUEPUTU, not AIR in MUJAIR).
+    /// </summary>
+    public static List<string> ThemeWords(string themeClue, IReadOnlySet<string> vocabulary)
+    {
+        var words = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var w in Words(themeClue))
+        {
+            if (w.Length < 3 || ThemeFillers.Contains(w))
+                continue;
+            words.Add(w);
+            if (w.Length >= MinRootLength)
+                foreach (var root in Roots(w, vocabulary))
+                    if (root.Length >= MinRootLength)
+                        words.Add(root);
+        }
+        return [.. words];
+    }
+
+    /// <summary>The first theme word the answer holds, or null.</summary>
+    public static string? ThemeWordIn(string answer, IEnumerable<string> themeWords) =>
+        themeWords.FirstOrDefault(w => w.Length >= MinRootLength
+            ? answer.Contains(w, StringComparison.Ordinal)
+            : answer.StartsWith(w, StringComparison.Ordinal) && answer.Length > w.Length);
 
     /// <summary>
     /// Two answers whose clue is just the other answer teach the player nothing about either. A bare clue
@@ -173,7 +245,9 @@ public static class BankLint
     /// <summary>
     /// Why the clue names its answer, or null. Catches the answer spelled out over several clue words
     /// (Kereta api for KERETAAPI), a word of a glued answer (kereta for KERETAAPI) or a name that is its
-    /// other piece (Sutomo for BUNGTOMO), and a root shared under Indonesian affixes (menulis for PENULIS).
+    /// other piece (Sutomo for BUNGTOMO), and a root shared under Indonesian affixes, however many are
+    /// stacked (menulis for PENULIS, hasil for KEBERHASILAN, berlindung for PERLINDUNGAN, pengemudi for
+    /// JURUMUDI, perasaan for TENGGANGRASA).
     /// </summary>
     public static string? GiveAway(string answer, string clue, IReadOnlySet<string> vocabulary)
     {
@@ -191,85 +265,138 @@ public static class BankLint
             }
         }
 
-        var answerRoots = Roots(answer, vocabulary);
+        var answerStems = Stems(answer);
+        var answerRoots = Roots(answerStems, answer, vocabulary);
         var pieces = Pieces(answer, vocabulary);
         foreach (var word in clueWords.Distinct())
         {
             if (word.Length < MinRootLength)
                 continue;
             var shown = word.ToLowerInvariant();
+            var wordStems = Stems(word);
             foreach (var (known, other) in pieces)
             {
                 if (word == known && vocabulary.Contains(other))
                     return $"'{shown}' is part of it";
-                // A name or variant that is the other piece give or take a letter or two (Sutomo, TOMO).
+                // A name or variant that is the other piece give or take a letter or two (Sutomo, TOMO), or a
+                // derived form of it (pengemudi, MUDI of JURUMUDI).
                 if (other.Length >= MinRootLength && word.Length - other.Length <= 2
                     && (word.EndsWith(other, StringComparison.Ordinal) || word.StartsWith(other, StringComparison.Ordinal)))
                     return $"'{shown}' is its part {other}";
+                if (other.Length >= MinRootLength && wordStems.Contains(other) && IsPiece(known, vocabulary))
+                    return $"'{shown}' shares its part {other}";
             }
-            var wordRoots = Roots(word, vocabulary);
-            foreach (var root in wordRoots)
+            var wordRoots = Roots(wordStems, word, vocabulary);
+            foreach (var root in wordRoots.Order(StringComparer.Ordinal))
                 if (answerRoots.Contains(root))
                     return $"'{shown}' shares its root {root}";
-            // A derived form of one word of a glued answer: perkotaan for TATAKOTA.
+            // A stem both words reach under affixes, though the bank has it in neither form
+            // (memimpin and KEPEMIMPINAN both come from PIMPIN).
+            var shared = answerStems.Where(st => st != answer && st != word && st.Length >= MinUnknownStem && wordStems.Contains(st)).ToList();
+            if (shared.Count > 0)
+            {
+                // Which of the longest is the root can't be told apart without a dictionary (MEMIMPIN: PIMPIN or MIMPIN).
+                int longest = shared.Max(st => st.Length);
+                return $"'{shown}' shares its stem {string.Join(" or ", shared.Where(st => st.Length == longest).Order(StringComparer.Ordinal))}";
+            }
+            // A derived form of one word of a glued answer: perkotaan for TATAKOTA, perasaan for TENGGANGRASA.
             foreach (var (known, other) in pieces)
-                if (word != known && wordRoots.Contains(known) && vocabulary.Contains(other))
+                if (word != known && wordRoots.Contains(known) && IsPiece(other, vocabulary))
                     return $"'{shown}' shares the root of its part {known}";
         }
         return null;
     }
 
+    /// <summary>
+    /// The rest of a glued answer is a word of its own when the bank knows it, or when it is long and does
+    /// not open with a prefix (TENGGANG of TENGGANGRASA; not KETENTER of KETENTERAMAN).
+    /// </summary>
+    private static bool IsPiece(string rest, IReadOnlySet<string> vocabulary) =>
+        vocabulary.Contains(rest) || (rest.Length >= MinUnknownStem && !Prefixes.Any(p => rest.StartsWith(p, StringComparison.Ordinal)));
+
     /// <summary>Every word the bank knows: its answers and the words of its clues.</summary>
-    public static HashSet<string> Vocabulary(IEnumerable<BankLine> lines)
+    public static HashSet<string> Vocabulary(IEnumerable<BankLine> lines) => Vocabulary(lines.Select(l => (l.Answer, l.Clue)));
+
+    public static HashSet<string> Vocabulary(IEnumerable<(string Answer, string Clue)> lines)
     {
         var words = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var l in lines)
+        foreach (var (answer, clue) in lines)
         {
-            words.Add(l.Answer);
-            foreach (var w in Words(l.Clue))
+            words.Add(answer);
+            foreach (var w in Words(clue))
                 words.Add(w);
         }
         return words;
     }
 
     private static readonly string[] Prefixes =
-        ["MEMPER", "MENG", "MENY", "MEM", "MEN", "ME", "PENG", "PENY", "PEM", "PEN", "PER", "PE", "BER", "BE", "TER", "DI", "KE", "SE"];
+        ["MEMPER", "DIPER", "MENGE", "PENGE", "MENG", "MENY", "PENG", "PENY", "MEM", "MEN", "PEM", "PEN", "PER", "PEL", "PE",
+         "ME", "BER", "BEL", "BE", "TER", "DI", "KE", "SE"];
 
-    private static readonly string[] Suffixes = ["KAN", "NYA", "LAH", "AN", "I"];
+    private static readonly string[] Suffixes = ["KAN", "NYA", "LAH", "KAH", "AN", "I"];
+
+    /// <summary>How many affixes of each side come off at most: ke-ber-hasil-an, mem-per-tanggung-jawab-kan-nya.</summary>
+    private const int MaxAffixes = 2;
 
     /// <summary>
-    /// The word itself and the known words it leaves when Indonesian affixes come off, with the nasal
-    /// of meN-/peN- turned back into the letter it replaced (MENULIS to TULIS, PENYAPU to SAPU) and an
-    /// infix taken out (TELAPAK to TAPAK).
+    /// A stem neither word shows bare must be this long to count: two-letter prefixes leave short pieces
+    /// (BENANG and MENANG both leave NANG) that mean nothing.
     /// </summary>
-    public static HashSet<string> Roots(string word, IReadOnlySet<string> vocabulary)
+    private const int MinUnknownStem = 5;
+
+    /// <summary>
+    /// The word and every form it leaves as prefixes and suffixes come off, up to <see cref="MaxAffixes"/>
+    /// of each side in any order, with the nasal of meN-/peN- turned back into the letter it replaced
+    /// (MENULIS to TULIS, PENYAPU to SAPU, KEPEMIMPINAN to PIMPIN) and an infix taken out (TELAPAK to TAPAK).
+    /// Stems shorter than three letters are dropped.
+    /// </summary>
+    public static HashSet<string> Stems(string word)
+    {
+        var stems = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new HashSet<(string, int, int)>();
+        var queue = new Queue<(string Form, int Suffixes, int Prefixes)>();
+        queue.Enqueue((word, 0, 0));
+        while (queue.Count > 0)
+        {
+            var item = queue.Dequeue();
+            var (form, sfx, pfx) = item;
+            if (!seen.Add(item))
+                continue;
+            stems.Add(form);
+            // The infixes -el-, -em-, -er- sit after the first consonant: TELAPAK, GEMURUH, SERULING.
+            if (form.Length >= MinRootLength + 2 && !IsVowel(form[0]) && form[1] == 'E' && "LMR".Contains(form[2]) && IsVowel(form[3]))
+                stems.Add(form[0] + form[3..]);
+            if (sfx < MaxAffixes)
+                foreach (var s in Suffixes)
+                    if (form.Length - s.Length >= MinRootLength - 1 && form.EndsWith(s, StringComparison.Ordinal))
+                        queue.Enqueue((form[..^s.Length], sfx + 1, pfx));
+            if (pfx < MaxAffixes)
+                foreach (var p in Prefixes)
+                {
+                    if (!form.StartsWith(p, StringComparison.Ordinal) || form.Length - p.Length < MinRootLength - 1)
+                        continue;
+                    // bel- and pel- come only before a vowel (BELAJAR); me-, pe- and be- stand bare only before a
+                    // sonorant that opens a syllable (MELIHAT, PERENANG).
+                    if (p is "BEL" or "PEL" && !IsVowel(form[3]))
+                        continue;
+                    if (p is "ME" or "PE" or "BE" && !("LMNRWY".Contains(form[2]) && (IsVowel(form[3]) || form[2..].StartsWith("NG", StringComparison.Ordinal) || form[2..].StartsWith("NY", StringComparison.Ordinal))))
+                        continue;
+                    foreach (var candidate in Restored(p, form[p.Length..]))
+                        queue.Enqueue((candidate, sfx, pfx + 1));
+                }
+        }
+        return stems;
+    }
+
+    /// <summary>The word itself and the stems of it (see <see cref="Stems"/>) that the bank knows as words.</summary>
+    public static HashSet<string> Roots(string word, IReadOnlySet<string> vocabulary) => Roots(Stems(word), word, vocabulary);
+
+    private static HashSet<string> Roots(HashSet<string> stems, string word, IReadOnlySet<string> vocabulary)
     {
         var roots = new HashSet<string>(StringComparer.Ordinal) { word };
-        var stems = new List<string> { word };
-        foreach (var s in Suffixes)
-            if (word.Length - s.Length >= MinRootLength && word.EndsWith(s, StringComparison.Ordinal))
-                stems.Add(word[..^s.Length]);
         foreach (var stem in stems)
-        {
-            if (stem != word && vocabulary.Contains(stem))
+            if (stem.Length >= MinRootLength && vocabulary.Contains(stem))
                 roots.Add(stem);
-            // The infixes -el-, -em-, -er- sit after the first consonant: TELAPAK, GEMURUH, SERULING.
-            if (stem.Length >= MinRootLength + 2 && !IsVowel(stem[0]) && stem[1] == 'E' && "LMR".Contains(stem[2]) && IsVowel(stem[3]))
-            {
-                var bare = stem[0] + stem[3..];
-                if (vocabulary.Contains(bare))
-                    roots.Add(bare);
-            }
-            foreach (var p in Prefixes)
-            {
-                if (!stem.StartsWith(p, StringComparison.Ordinal) || stem.Length - p.Length < MinRootLength - 1)
-                    continue;
-                var rest = stem[p.Length..];
-                foreach (var candidate in Restored(p, rest))
-                    if (candidate.Length >= MinRootLength && vocabulary.Contains(candidate))
-                        roots.Add(candidate);
-            }
-        }
         return roots;
     }
 

@@ -1,3 +1,5 @@
+using SilangKata.Layout;
+
 namespace SilangKata.ContentGen;
 
 public enum Mode
@@ -39,10 +41,11 @@ public static class ContentRules
     public static readonly IntRange OfaSizes = new(8, 11);
     public static readonly IntRange OfaCounts = new(5, 10);
 
-    /// <summary>The game's letter pool holds 12 tiles on boards up to 12 and 14 on larger ones.</summary>
-    public static int LetterPool(int size) => size <= 12 ? 12 : 14;
+    /// <inheritdoc cref="LayoutRules.LetterPool"/>
+    public static int LetterPool(int size) => LayoutRules.LetterPool(size);
 
-    public static int MaxAnswerLength(int size) => Math.Min(size, LetterPool(size));
+    /// <inheritdoc cref="LayoutRules.MaxAnswerLength"/>
+    public static int MaxAnswerLength(int size) => LayoutRules.MaxAnswerLength(size);
 
     /// <summary>No OFA theme serves more levels than this, and never two levels of one pack.</summary>
     public const int MaxLevelsPerTheme = 2;
@@ -53,8 +56,8 @@ public static class ContentRules
     /// <summary>The most answers, over the whole shipped set, that may cross only one other answer.</summary>
     public const double MaxSingleCrossingShare = 0.10;
 
-    /// <summary>Answers of this length or more need two crossings, so a long word is never a lone spur.</summary>
-    public const int LongAnswer = 6;
+    /// <inheritdoc cref="LayoutRules.LongAnswer"/>
+    public const int LongAnswer = LayoutRules.LongAnswer;
 
     private static double ClassicProgress(int chapter) => chapter / (double)(ChapterCount - 1);
 

@@ -143,6 +143,34 @@ public static class CrosswordValidator
             if (mode != Mode.Ofa && !entry.Clues.Contains(q.Clue))
                 yield return $"clue '{q.Clue}' of {q.Answer} is not one of its bank clues";
         }
+        if (mode == Mode.Ofa)
+            foreach (var fault in CheckOfaFairness(cw, bank))
+                yield return fault;
+    }
+
+    /// <summary>
+    /// One clue covers every answer of an OFA level, so the level may not hold two names of one thing
+    /// (a player can't tell which is meant where they cross) nor an answer that holds a word of the clue.
+    /// </summary>
+    private static IEnumerable<string> CheckOfaFairness(Crossword cw, Bank bank)
+    {
+        var firstOfGroup = new Dictionary<int, string>();
+        foreach (var q in cw.Questions)
+        {
+            if (bank.SynonymGroup(q.Answer) is not int g)
+                continue;
+            if (firstOfGroup.TryGetValue(g, out var other))
+                yield return $"{q.Answer} and {other} name one thing ({Bank.SynonymsPath}): an OFA level holds one of them";
+            else
+                firstOfGroup[g] = q.Answer;
+        }
+        var themeWords = BankLint.ThemeWords(cw.Clue!, bank.Vocabulary);
+        foreach (var q in cw.Questions)
+        {
+            var word = BankLint.ThemeWordIn(q.Answer, themeWords);
+            if (word != null)
+                yield return $"{q.Answer} holds '{word.ToLowerInvariant()}' of the level's clue '{cw.Clue}'";
+        }
     }
 
     private static void CheckGroups(List<CheckedCrossword> all, List<string> messages)

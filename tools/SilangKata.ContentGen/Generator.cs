@@ -88,7 +88,7 @@ public sealed class Generator
         public List<BankEntry> Entries = [];
         public WordSet Words = null!;
         public int Size;
-        public (int Size, List<BankEntry> Entries, Layout Layout)? Best;
+        public (int Size, List<BankEntry> Entries, GridLayout Layout)? Best;
     }
 
     public GenerationResult Generate(IReadOnlyList<CrosswordSpec> specs)
@@ -304,8 +304,8 @@ public sealed class Generator
     }
 
     /// <summary>
-    /// Lays out a job, one board size per step: its restarts as one batch of work items, then the local
-    /// search of its best restarts as another.
+    /// Lays out a job, one board size per step: the layout search on that size's pool (its restarts as one
+    /// batch of work items, then the local search of its best restarts as another).
     /// </summary>
     private void Solve(Job job, ParallelOptions options, ThreadLocal<GridBuilder> builders)
     {
@@ -327,33 +327,9 @@ public sealed class Generator
                 break;
             }
 
-            var layouts = new Layout[RestartsFor(job.Spec)];
-            Parallel.For(0, layouts.Length, options, r =>
-            {
-                int seed = Seeds.Mix(Seeds.Mix(_seed, job.Spec.Key, job.Attempt), r, 1);
-                layouts[r] = builders.Value!.Build(job.Words, job.Size, job.Spec.TargetCount, seed);
-            });
-
-            // The best few restarts, best first, ties to the earlier restart, each searched locally.
-            var starts = Enumerable.Range(0, layouts.Length)
-                .Where(r => layouts[r].Slots.Count >= job.Spec.MinCount)
-                .OrderByDescending(r => layouts[r].Score).ThenBy(r => r)
-                .Take(Math.Max(1, job.Spec.Mode == Mode.Ofa ? Improved * OfaEffort : Improved))
-                .ToArray();
-            var improved = new Layout[starts.Length];
-            Parallel.For(0, starts.Length, options, k =>
-            {
-                int r = starts[k];
-                int seed = Seeds.Mix(Seeds.Mix(_seed, job.Spec.Key, job.Attempt), r, 2);
-                improved[k] = Improved == 0 ? layouts[r] : builders.Value!.Improve(job.Words, layouts[r], job.Spec.TargetCount, seed, ImproveRounds);
-            });
-
-            Layout? top = null;
-            foreach (var l in improved)
-            {
-                if (l.Slots.Count >= job.Spec.MinCount && (top == null || l.Score > top.Score))
-                    top = l;
-            }
+            var effort = new SearchEffort(RestartsFor(job.Spec), job.Spec.Mode == Mode.Ofa ? Improved * OfaEffort : Improved, ImproveRounds);
+            var top = LayoutSearch.Search(job.Words, job.Size, job.Spec.TargetCount, job.Spec.MinCount,
+                Seeds.Mix(_seed, job.Spec.Key, job.Attempt), effort, options, builders);
             job.Attempt++;
             if (top != null && (job.Best == null || Better(top, job.Best.Value.Layout)))
                 job.Best = (job.Size, job.Entries, top);
@@ -380,7 +356,7 @@ public sealed class Generator
         _ => Restarts,
     };
 
-    private static bool Better(Layout a, Layout b) =>
+    private static bool Better(GridLayout a, GridLayout b) =>
         a.Slots.Count != b.Slots.Count ? a.Slots.Count > b.Slots.Count : a.Score > b.Score;
 
     private int[] Tagged(string tag)
@@ -504,34 +480,6 @@ public sealed class Generator
         if (t > 0.6 && easy)
             return 1.5 * (t - 0.6) / 0.4;
         return 0;
-    }
-}
-
-/// <summary>Stable seed mixing (SplitMix64), independent of process and platform hashing.</summary>
-public static class Seeds
-{
-    public static ulong Mix64(ulong x)
-    {
-        x += 0x9E3779B97F4A7C15UL;
-        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
-        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
-        return x ^ (x >> 31);
-    }
-
-    public static int Mix(int a, int b, int c)
-    {
-        ulong h = Mix64((ulong)(uint)a);
-        h = Mix64(h ^ (ulong)(uint)b);
-        h = Mix64(h ^ ((ulong)(uint)c << 17));
-        return (int)(h & 0x7FFFFFFF);
-    }
-
-    public static ulong Hash(int seed, int key, string text)
-    {
-        ulong h = Mix64(((ulong)(uint)seed << 32) | (uint)key);
-        foreach (char ch in text)
-            h = Mix64(h ^ ch);
-        return h;
     }
 }
 

@@ -21,6 +21,7 @@ public static class QualityReport
         sb.AppendLine(Inv($"Distinct answers used: {usage.Count} of {bank.Entries.Count} in the bank"));
         sb.AppendLine("Most reused answers: " + string.Join(", ", usage.Take(15).Select(u => $"{u.Answer} {u.Count}")));
         sb.AppendLine(Inv($"Bank lines accepted: {bank.LinesAccepted}, rejected: {bank.Rejected.Count}"));
+        sb.AppendLine(Inv($"Synonym groups: {bank.SynonymGroups.Count}, naming {bank.SynonymGroups.Sum(g => g.Count)} answers; an OFA level holds one of each"));
         foreach (var p in bank.Rejected)
             sb.AppendLine("  rejected " + p);
         // Repeated answer/clue lines are harmless (they merge), so they are summarised, not listed.

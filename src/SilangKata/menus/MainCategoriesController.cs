@@ -125,6 +125,17 @@ public sealed class MainCategoriesController : Component
     public void SelectCategory(int selectedCategory)
     {
         this.selectedCategory = selectedCategory;
+        // Whether a category is locked cannot be told while the file cannot be opened: no key is offered.
+        // Opened now, the touch goes by what the file says.
+        if (!mainManager.ds.IsAvailable)
+        {
+            if (!mainManager.ds.TryReopen())
+            {
+                ShowDatabaseProblem(CategoryDb.CategoryDataService.TEXT_UNAVAILABLE);
+                return;
+            }
+            CountCategoriesProgress();
+        }
         if (categoriesProgress.ContainsKey(selectedCategory))
         {
             HideScene();
@@ -145,7 +156,14 @@ public sealed class MainCategoriesController : Component
             categoriesLocked2.SetActive(true);
             return;
         }
-        mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, 0);
+        if (!mainManager.ds.IsAvailable)
+        {
+            categoriesLocked1.SetActive(false);
+            ShowDatabaseProblem(CategoryDb.CategoryDataService.TEXT_UNAVAILABLE);
+            return;
+        }
+        // Bought with a key, the unlock lands now or not at all.
+        mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, 0, keepIfRefused: false);
         // The key pays for a stored unlock only: one the database refused would be gone at the next start, and
         // the key with it. The refusal is already on screen; the category stays locked and the key stays.
         CountCategoriesProgress();

@@ -135,7 +135,7 @@ public sealed class MainCategoryLevelsController : Component
         var focus = children[Math.Clamp(completedCrosswords, 0, children.Count - 1)];
         var d = 0.5f * s - focus.Rect.anchoredPosition.Y;
         var h = mainManager.canvas.height * 0.825f * 0.5f;
-        categoryLevelsContent.Rect.anchoredPosition = d > h ? new Vector2(0, d - h) : Vector2.Zero;
+        MenuLayout.ScrollListTo(categoryLevelsContent, d > h ? d - h : 0);
     }
 
     public void CategoryLevelButtonClicked(int levelId)
@@ -197,27 +197,35 @@ public sealed class MainCategoryLevelsController : Component
         mainManager.ds.CreateSolvedCategoryQuestions(selectedCategory, levelId, question);
     }
 
-    public void SaveNewCompletedLevels(int levelId)
+    /// <summary>
+    /// Records the finish of the level on the board; <paramref name="keysWon"/> and <paramref name="coinsWon"/>
+    /// are what it pays, added once its row is stored.
+    /// </summary>
+    public void SaveNewCompletedLevels(int levelId, int keysWon = 0, int coinsWon = 0)
     {
         // Progress only moves forward: a level finished earlier cannot lower the count (or pay its key again).
         if (levelId + 1 <= completedCrosswords) return;
         completedCrosswords = levelId + 1;
-        mainManager.ds.CreateSolvedCategoryLevels(selectedCategory, levelId + 1);
+        mainManager.ds.FinishLevel(selectedCategory, levelId + 1, keysWon, coinsWon);
     }
 
-    public void AddHints1Used(int levelId, int cell)
-    {
-        AddUnique(hints1Used ??= [], cell);
-        mainManager.ds.CreateCategoryHints1Used(selectedCategory, levelId, cell);
-        // A hint the database refused is gone at the next start: it must not keep the player's coins.
-        if (mainManager.ds.LastWriteStored) CloudVariables.Charge(CloudVariables.LETTER_HINT_COST);
-    }
+    public void AddHints1Used(int levelId, int cell) => AddHint(hints1Used ??= [], cell, CloudVariables.LETTER_HINT_COST,
+        () => mainManager.ds.CreateCategoryHints1Used(selectedCategory, levelId, cell));
 
-    public void AddHints2Used(int levelId, int question)
+    public void AddHints2Used(int levelId, int question) => AddHint(hints2Used ??= [], question, CloudVariables.LETTER_REMOVAL_HINT_COST,
+        () => mainManager.ds.CreateCategoryHints2Used(selectedCategory, levelId, question));
+
+    void AddHint(List<int> list, int value, int cost, Action write)
     {
-        AddUnique(hints2Used ??= [], question);
-        mainManager.ds.CreateCategoryHints2Used(selectedCategory, levelId, question);
-        if (mainManager.ds.LastWriteStored) CloudVariables.Charge(CloudVariables.LETTER_REMOVAL_HINT_COST);
+        AddUnique(list, value);
+        // The charge and, should the database refuse the row for now, the kept copy of it go in one write of
+        // the preference store: a hint is never paid for without being kept.
+        using (World.Prefs.BeginBatch())
+        {
+            write();
+            // A hint that could not be kept at all (the file could not be opened) costs nothing.
+            if (mainManager.ds.IsAvailable) CloudVariables.Charge(cost);
+        }
     }
 
     static void AddUnique(List<int> list, int value)

@@ -41,12 +41,23 @@ public static class MenuLayout
         return (space, width, height);
     }
 
-    /// <summary>Scrolls a column's content as <see cref="FocusScroll"/> says, never above its top.</summary>
+    /// <summary>Scrolls a column's content as <see cref="FocusScroll"/> says.</summary>
     public static void ScrollColumnTo(UiObject content, Vector2? targetPosition, float space)
     {
         var view = content.Parent!.Rect.height;
-        var scroll = FocusScroll(targetPosition, space, content.Rect.sizeDelta.Y, view);
-        content.Rect.anchoredPosition = new Vector2(0, Math.Max(0, scroll));
+        ScrollListTo(content, FocusScroll(targetPosition, space, content.Rect.sizeDelta.Y, view));
+    }
+
+    /// <summary>
+    /// Where every list that scrolls itself goes through: the content of a scroll list moves to
+    /// <paramref name="y"/> from its top, but never above its top nor past the point where its end meets the
+    /// bottom of the view, so a target near the end shows no blank below the last entry.
+    /// </summary>
+    public static void ScrollListTo(UiObject content, float y)
+    {
+        var area = content.Parent?.GetComponent<ScrollArea>()
+            ?? throw new InvalidOperationException($"{content.Path} is not the content of a scroll list");
+        area.ScrollTo(y);
     }
 
     /// <summary>

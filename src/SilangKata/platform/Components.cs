@@ -78,6 +78,11 @@ public sealed class Button : Component
 {
     public Action? onClick;
     public bool interactable = true;
+    /// <summary>
+    /// Pressing it leaves or closes its screen (Back, Close, Skip): the keyboard's ring never starts on it, so
+    /// an Enter pressed at once never leaves a screen by surprise.
+    /// </summary>
+    public bool leavesScreen;
 
     public void Click()
     {
@@ -100,10 +105,10 @@ public sealed class KeyHandler : Component
 }
 
 /// <summary>
-/// Marks a bar whose buttons belong to every screen drawn under it (the top bar): the keyboard's focus reaches
-/// them after the screen's own buttons. A pop-up drawn over the bar keeps the focus to itself.
+/// A bar drawn over the screens (the top bar): its buttons join the keyboard's ring of whichever screen lies
+/// under it and takes the keys.
 /// </summary>
-public sealed class SharedFocus : Component
+public sealed class NavigationBar : Component
 {
 }
 
@@ -136,11 +141,14 @@ public sealed class ScrollArea : Component
     /// <summary>How far the content is scrolled down from its top, in canvas units.</summary>
     public float ScrollPosition => content?.Rect.anchoredPosition.Y ?? 0;
 
-    public void ScrollBy(float dy)
+    public void ScrollBy(float dy) => ScrollTo(ScrollPosition + dy);
+
+    /// <summary>Scrolls the content to <paramref name="y"/> from its top, kept between its top and its end.</summary>
+    public void ScrollTo(float y)
     {
         if (content == null) return;
         var p = content.Rect.anchoredPosition;
-        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(p.Y + dy, 0, MaxScroll));
+        content.Rect.anchoredPosition = new Vector2(p.X, Math.Clamp(y, 0, MaxScroll));
     }
 
     /// <summary>Scrolls by keyboard: a line is a wheel notch, a page the viewport less one line.</summary>

@@ -24,7 +24,18 @@ public interface IDataFiles
     /// Returns the new file name.
     /// </summary>
     string MoveAside(string fileName, string suffix, params string[] companionSuffixes);
+
+    /// <summary>What stands at the name, links not followed: nothing, a regular file, or something else (a folder, a link, a device).</summary>
+    DataEntry KindOf(string fileName);
+
+    /// <summary>Makes the data folder again when it has gone; true when it had to.</summary>
+    bool RestoreFolder();
+
+    /// <summary>Renames a file of the folder over another, durably (the folder is synced).</summary>
+    void Rename(string fromName, string toName);
 }
+
+public enum DataEntry { None, File, Other }
 
 /// <summary>A data folder on disk: the per-user folder in the window, a temporary folder in tests.</summary>
 public sealed class DirectoryDataFiles : IDataFiles
@@ -78,6 +89,28 @@ public sealed class DirectoryDataFiles : IDataFiles
             return aside;
         }
         throw new IOException($"no free name to keep {fileName} aside");
+    }
+
+    public DataEntry KindOf(string fileName)
+    {
+        var info = new FileInfo(PathOf(fileName));
+        // FileInfo reads the entry itself: a link, dangling or not, has a target to report.
+        if (info.LinkTarget != null) return DataEntry.Other;
+        if (info.Exists) return (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) == 0 ? DataEntry.File : DataEntry.Other;
+        return Directory.Exists(info.FullName) ? DataEntry.Other : DataEntry.None;
+    }
+
+    public bool RestoreFolder()
+    {
+        if (Directory.Exists(Folder)) return false;
+        Directory.CreateDirectory(Folder);
+        return true;
+    }
+
+    public void Rename(string fromName, string toName)
+    {
+        System.IO.File.Move(PathOf(fromName), PathOf(toName), overwrite: true);
+        UnixFiles.SyncFolder(Folder);
     }
 
     // A crash between writing the temporary file and renaming it leaves it behind; the target is still whole.

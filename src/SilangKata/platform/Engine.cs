@@ -130,6 +130,7 @@ public sealed class Engine
     internal void Register(Component c)
     {
         c.registered = true;
+        if (c is Transition t) t.Joined(Clock.frameCount);
         // A component unregistered since the last compaction is still in the lists: it only comes back to life.
         if (!c.listed)
         {

@@ -20,7 +20,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
     const string TempSuffix = ".tmp";
-    const string BackupPrefix = FileName + ".unreadable-";
 
     static readonly JsonWriterOptions WriterOptions = new()
     {
@@ -38,6 +37,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     // Entries already found unusable and kept aside in this process: logged once, kept once.
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly ILog log;
+    readonly PreferenceBackups backups;
     int batchDepth;
     bool loading;
     bool dirty;
@@ -56,6 +56,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public StoreRepair? Repair { get; private set; }
     /// <summary>Called when a write finds the data folder gone and makes it again (the folder's lock went with it).</summary>
     public Action? FolderRecreated { get; set; }
+    /// <summary>Asked before every write; while it refuses, changes are kept in memory as for a failed write.</summary>
+    public IFolderGuard Guard { get; set; } = FreeFolder.Instance;
 
     /// <summary>
     /// Opens the store of <paramref name="folder"/>. Only one process may do so at a time: the caller holds the
@@ -66,6 +68,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         this.log = log;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
+        backups = new PreferenceBackups(Folder, FileName, log);
         Directory.CreateDirectory(Folder);
         RemoveStaleTempFiles();
         loading = true;
@@ -212,12 +215,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             if (!Utf8.IsValid(bytes.AsSpan(start)))
             {
-                // The readable entries are used; the exact bytes of the others survive only in a copy.
-                var copy = KeepCopy(bytes, out var error);
-                Repair = new StoreRepair(copy, StartedEmpty: false);
-                log.Log(copy != null
-                    ? $"{FileName} holds bytes that are not UTF-8 text; an exact copy is kept as {copy} and the entries that can be read are used"
-                    : $"{FileName} holds bytes that are not UTF-8 text, and no copy could be kept ({error}); the entries that can be read are used");
+                Repair = backups.KeepNonTextCopy(bytes);
             }
             foreach (var member in doc.RootElement.EnumerateObject()) LoadEntry(member);
         }
@@ -234,7 +232,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (!Exists(FilePath)) return null;
         try
         {
-            var bytes = ReadRegularFile(FilePath);
+            var bytes = PreferenceBackups.ReadRegularFile(FilePath);
             // A FIFO, socket or terminal: reading it could wait forever.
             if (bytes == null) SetAside(null, "it is not a regular file");
             return bytes;
@@ -244,31 +242,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
             SetAside(null, $"it cannot be read ({e.Message})");
             return null;
         }
-    }
-
-    /// <summary>The bytes of a regular file; null for anything a read could wait on for ever.</summary>
-    static byte[]? ReadRegularFile(string path)
-    {
-        using var handle = UnixFiles.OpenForReading(path);
-        long length;
-        try
-        {
-            length = RandomAccess.GetLength(handle);
-        }
-        catch (NotSupportedException)
-        {
-            return null;
-        }
-        if (length > int.MaxValue) throw new IOException($"it is {length} bytes long");
-        var bytes = new byte[length];
-        var read = 0;
-        while (read < bytes.Length)
-        {
-            var n = RandomAccess.Read(handle, bytes.AsSpan(read), read);
-            if (n == 0) break;
-            read += n;
-        }
-        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     void LoadEntry(JsonProperty member)
@@ -319,97 +292,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     static string Lenient(ReadOnlySpan<byte> utf8) => LenientUtf8.GetString(utf8);
 
-    /// <summary>
-    /// Moves the unreadable file to a backup name; when it cannot be moved, keeps a copy of its bytes instead
-    /// (one per content, so an immovable file is not copied again at every start). The store starts empty.
-    /// </summary>
-    void SetAside(byte[]? bytes, string why)
-    {
-        var moved = MoveAside(out var error);
-        if (moved != null)
-        {
-            Repair = new StoreRepair(moved, StartedEmpty: true);
-            log.Log($"{FileName} could not be used because {why}; it was kept as {moved} and the preferences start empty");
-            return;
-        }
-        var copy = bytes == null ? null : KeepCopy(bytes, out error);
-        Repair = new StoreRepair(copy, StartedEmpty: true);
-        log.Log(copy != null
-            ? $"{FileName} could not be used because {why}, and could not be moved aside ({error}); its content is kept as {copy} and the preferences start empty"
-            : $"{FileName} could not be used because {why}, and could not be moved aside ({error}); the preferences start empty");
-    }
-
-    string? MoveAside(out string error)
-    {
-        error = "no free backup name";
-        try
-        {
-            return AtFreeBackupName(backup => UnixFiles.MoveToNewName(FilePath, backup));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-            return null;
-        }
-    }
-
-    /// <summary>The name of a backup holding exactly these bytes: an existing one, else a new copy.</summary>
-    string? KeepCopy(byte[] bytes, out string error)
-    {
-        error = "no free backup name";
-        try
-        {
-            foreach (var existing in Directory.EnumerateFiles(Folder, BackupPrefix + "*"))
-            {
-                if (new FileInfo(existing).Length != bytes.Length) continue;
-                if (ReadRegularFile(existing) is { } kept && kept.AsSpan().SequenceEqual(bytes)) return Path.GetFileName(existing);
-            }
-            return AtFreeBackupName(backup =>
-            {
-                using var stream = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = e.Message;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Has <paramref name="place"/> put something under the first free backup name, durably; a name taken
-    /// between the test and the placing is passed over. Other failures are the caller's.
-    /// </summary>
-    string? AtFreeBackupName(Action<string> place)
-    {
-        for (var n = 1; n < 1000; n++)
-        {
-            var backup = BackupName(n);
-            if (Exists(backup) || Directory.Exists(backup)) continue;
-            try
-            {
-                place(backup);
-                UnixFiles.SyncFolder(Folder);
-                return Path.GetFileName(backup);
-            }
-            catch (IOException) when (Exists(backup))
-            {
-            }
-        }
-        return null;
-    }
-
-    string BackupName(int n)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        return Path.Combine(Folder, BackupPrefix + stamp + (n == 1 ? "" : $"-{n}"));
-    }
-
 #pragma warning disable RS0030
     static bool Exists(string path) => System.IO.File.Exists(path);
 #pragma warning restore RS0030
+
+    /// <summary>The file cannot be used at all: its content is kept aside and the store starts empty.</summary>
+    void SetAside(byte[]? bytes, string why) => Repair = backups.SetAside(bytes, why);
 
     // A crash between writing a temporary file and renaming it leaves the temporary file behind; prefs.json is
     // still the last complete state, so the leftover is garbage.
@@ -449,6 +337,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var temp = Path.Combine(Folder, $"{FileName}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
+            if (!Guard.MaySave())
+                throw new IOException(Guard.Taken ? "another game is using the data folder" : "the data folder's lock cannot be taken again");
             if (!Directory.Exists(Folder))
             {
                 Directory.CreateDirectory(Folder);

@@ -3,17 +3,20 @@ using System.Numerics;
 namespace SilangKata.Platform;
 
 /// <summary>
-/// Keyboard focus over the buttons of the topmost screen: Tab and Shift+Tab step through them in reading
-/// order, the arrows move to the nearest one that way, Enter and Space press the focused one. The ring shows
-/// only once the keyboard has been used, and a press of the pointer puts it away. A list's content scrolls to
-/// keep the focused button in view.
+/// Keyboard focus over the buttons of the topmost screen (and of a <see cref="NavigationBar"/> drawn over it):
+/// Tab and Shift+Tab step through them in reading order, the arrows move to the nearest one that way, Enter
+/// and Space press the focused one. The ring shows only once the keyboard has been used, and a press of the
+/// pointer puts it away; the first key puts it on the screen's first item, never on a button that leaves the
+/// screen. A list's content scrolls to keep the focused button in view.
 /// </summary>
 public sealed class FocusNavigator
 {
     readonly Engine engine;
     readonly List<Button> candidates = [];
     readonly List<Button> ordered = [];
-    readonly List<Button> shared = [];
+    /// <summary>The candidates that belong to a bar over the screen rather than to the screen itself.</summary>
+    readonly HashSet<Button> fromBars = [];
+    readonly List<UiObject> chainA = [], chainB = [];
     Button? focused;
     KeyHandler? scope;
 
@@ -50,21 +53,16 @@ public sealed class FocusNavigator
         var current = Focused;
         if (current != null && !candidates.Contains(current)) current = null;
 
-        if (key is Key.Enter or Key.Space)
-        {
-            if (current == null) Move(screen, FirstInView(preferList: true));
-            else current.Click();
-            return true;
-        }
         if (current == null)
         {
-            // Tab starts at the top of the screen; an arrow starts in its list, where the choices are.
-            Move(screen, key switch
-            {
-                Key.BackTab => Ordered()[^1],
-                Key.Tab => Ordered()[0],
-                _ => FirstInView(preferList: true),
-            });
+            // Whatever the key, the ring starts on the screen's first item; Enter only shows it there, so
+            // the press that follows is one the player has seen coming.
+            Move(screen, FirstItem());
+            return true;
+        }
+        if (key is Key.Enter or Key.Space)
+        {
+            current.Click();
             return true;
         }
         var next = key switch
@@ -84,24 +82,12 @@ public sealed class FocusNavigator
         ScrollIntoView(to.gameObject);
     }
 
-    void Collect(UiObject o)
+    void Collect(UiObject screen)
     {
         candidates.Clear();
-        shared.Clear();
-        Gather(o);
-        var own = candidates.Count;
-        var passed = false;
-        GatherShared(engine.Root, o, ref passed);
-        shared.AddRange(candidates.Skip(own));
-    }
-
-    /// <summary>The buttons of the shared bars drawn after (over) the screen, in tree order.</summary>
-    void GatherShared(UiObject node, UiObject screen, ref bool passed)
-    {
-        if (!node.ActiveSelf) return;
-        if (node == screen) { passed = true; return; }
-        if (passed && node.GetComponent<SharedFocus>() != null) { Gather(node); return; }
-        foreach (var ch in node.Children) GatherShared(ch, screen, ref passed);
+        fromBars.Clear();
+        Gather(screen);
+        GatherBars(engine.Root, screen);
     }
 
     void Gather(UiObject o)
@@ -111,27 +97,84 @@ public sealed class FocusNavigator
         foreach (var ch in o.Children) Gather(ch);
     }
 
-    /// <summary>Reading order: rows from the top, then left to right; the shared bars' buttons after the screen's.</summary>
+    /// <summary>The buttons of every shown bar drawn over <paramref name="screen"/> (not inside it, nor under it).</summary>
+    void GatherBars(UiObject o, UiObject screen)
+    {
+        if (!o.ActiveSelf || o == screen) return;
+        if (o.GetComponent<NavigationBar>() != null && DrawnAfter(o, screen))
+        {
+            var before = candidates.Count;
+            Gather(o);
+            for (var i = before; i < candidates.Count; i++) fromBars.Add(candidates[i]);
+            return;
+        }
+        foreach (var ch in o.Children) GatherBars(ch, screen);
+    }
+
+    /// <summary>Whether <paramref name="a"/> comes after <paramref name="b"/> in drawing order (parents first, siblings in creation order).</summary>
+    bool DrawnAfter(UiObject a, UiObject b)
+    {
+        Chain(a, chainA);
+        Chain(b, chainB);
+        var i = 0;
+        while (i < chainA.Count && i < chainB.Count && chainA[i] == chainB[i]) i++;
+        if (i == chainA.Count) return false;
+        if (i == chainB.Count) return true;
+        foreach (var sibling in chainA[i].Parent!.Children)
+        {
+            if (sibling == chainB[i]) return true;
+            if (sibling == chainA[i]) return false;
+        }
+        return false;
+    }
+
+    /// <summary>The object's ancestors from the root down to it.</summary>
+    static void Chain(UiObject o, List<UiObject> into)
+    {
+        into.Clear();
+        for (var a = o; a != null; a = a.Parent) into.Add(a);
+        into.Reverse();
+    }
+
+    /// <summary>
+    /// Where the ring starts: the first item of the screen in view, in its list if it has one (the first
+    /// chapter, crossword or option shown); never a bar's button, nor one that leaves the screen while the
+    /// screen has anything else.
+    /// </summary>
+    Button FirstItem()
+    {
+        var list = Ordered();
+        Button? inList = null, inView = null, any = null, exit = null;
+        foreach (var b in list)
+        {
+            if (fromBars.Contains(b)) continue;
+            if (b.leavesScreen)
+            {
+                exit ??= b;
+                continue;
+            }
+            any ??= b;
+            if (!InView(b.gameObject)) continue;
+            inView ??= b;
+            if (inList == null && AreaOf(b.gameObject) != null) inList = b;
+        }
+        return inList ?? inView ?? any ?? exit ?? list[0];
+    }
+
+    /// <summary>Reading order: rows from the top, then left to right.</summary>
     List<Button> Ordered()
     {
         ordered.Clear();
         ordered.AddRange(candidates);
         ordered.Sort((a, b) =>
         {
-            var (sa, sb) = (shared.Contains(a), shared.Contains(b));
-            if (sa != sb) return sa ? 1 : -1;
-            return ReadingOrder(a, b);
+            var ra = a.rectTransform.canvasRect;
+            var rb = b.rectTransform.canvasRect;
+            // Buttons whose middles are within half a button of each other share a row.
+            if (MathF.Abs(ra.center.Y - rb.center.Y) > MathF.Min(ra.height, rb.height) / 2) return rb.center.Y.CompareTo(ra.center.Y);
+            return ra.center.X.CompareTo(rb.center.X);
         });
         return ordered;
-    }
-
-    static int ReadingOrder(Button a, Button b)
-    {
-        var ra = a.rectTransform.canvasRect;
-        var rb = b.rectTransform.canvasRect;
-        // Buttons whose middles are within half a button of each other share a row.
-        if (MathF.Abs(ra.center.Y - rb.center.Y) > MathF.Min(ra.height, rb.height) / 2) return rb.center.Y.CompareTo(ra.center.Y);
-        return ra.center.X.CompareTo(rb.center.X);
     }
 
     Button? Step(Button from, int by)
@@ -139,18 +182,6 @@ public sealed class FocusNavigator
         var list = Ordered();
         var i = list.IndexOf(from);
         return list[((i + by) % list.Count + list.Count) % list.Count];
-    }
-
-    /// <summary>The first button in reading order that can be seen (not scrolled away), in a list if asked and there is one.</summary>
-    Button FirstInView(bool preferList)
-    {
-        var list = Ordered();
-        if (preferList)
-            foreach (var b in list)
-                if (AreaOf(b.gameObject) != null && InView(b.gameObject)) return b;
-        foreach (var b in list)
-            if (InView(b.gameObject)) return b;
-        return list[0];
     }
 
     /// <summary>The nearest button in the arrow's direction, favouring those straight ahead.</summary>

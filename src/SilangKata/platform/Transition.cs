@@ -26,6 +26,8 @@ public sealed class Transition : Component
 
     double changedAt = double.NegativeInfinity;
     bool closing;
+    /// <summary>The frame in which the object joined the tree or was last shown: the host draws it at that frame's end.</summary>
+    long shownInFrame;
 
     /// <summary>Whether the object is still coming in.</summary>
     public bool Showing => !closing && Elapsed < showDelay + showSeconds;
@@ -54,6 +56,9 @@ public sealed class Transition : Component
 
     static float EaseOut(float t) => 1 - (1 - t) * (1 - t) * (1 - t);
 
+    /// <summary>Called by the engine when the object joins its tree.</summary>
+    internal void Joined(long frame) => shownInFrame = frame;
+
     /// <summary>Called by the object when its own active flag flips.</summary>
     internal void ActiveChanged(bool active, bool wasShown)
     {
@@ -70,10 +75,13 @@ public sealed class Transition : Component
         {
             closing = false;
             changedAt = animateShow ? engine.Clock.time : double.NegativeInfinity;
+            shownInFrame = engine.Clock.frameCount;
         }
         else
         {
-            closing = animateHide && wasShown;
+            // What no frame has drawn yet (a screen that hides itself as its scene is built, or one shown and
+            // hidden again within a frame) was never seen: it goes at once.
+            closing = animateHide && wasShown && engine.Clock.frameCount > shownInFrame;
             changedAt = closing ? engine.Clock.time : double.NegativeInfinity;
             if (closing) engine.Closed(this);
         }

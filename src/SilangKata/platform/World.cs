@@ -22,4 +22,6 @@ public static class World
     public static string DataFolder { get; set; } = "";
     /// <summary>The data folder's files that the game opens by path; null when there is none (nothing is kept).</summary>
     public static IDataFiles? DataFiles { get; set; }
+    /// <summary>Asked before every save in the data folder: whether this game still holds it.</summary>
+    public static IFolderGuard FolderGuard { get; set; } = FreeFolder.Instance;
 }

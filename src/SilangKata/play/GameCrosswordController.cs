@@ -466,8 +466,6 @@ public sealed partial class GameCrosswordController : Component
         foreach (var c in cells.Values)
             if (!c.isRevealed) return;
 
-        // The finish, its reward and the day's history in one write (inside the solved answer's, from there).
-        using var action = World.Prefs.BeginBatch();
         var coinsLessThan100k = CloudVariables.coins < 100000;
         var complete = mainManager.gameCompleteController;
         switch (gameMode)
@@ -476,10 +474,18 @@ public sealed partial class GameCrosswordController : Component
             {
                 var levels = mainManager.mainCategoryLevelsController;
                 // The key of the last level is won once: only when this finish moves the category to 8.
-                var keyObtained = id == 7 && levels.IsCurrentLevel(id);
-                levels.SaveNewCompletedLevels(id);
-                if (keyObtained) CloudVariables.AddKeys(1);
-                complete.ShowScene(keyObtained, coinsLessThan100k);
+                var current = levels.IsCurrentLevel(id);
+                var keyObtained = id == 7 && current;
+                if (current)
+                {
+                    // The key and coins are paid with the stored finish, never apart from it (see CategoryRewards).
+                    levels.SaveNewCompletedLevels(id, keyObtained ? 1 : 0, coinsLessThan100k ? 10 : 0);
+                    PlayerHistory.CrosswordFinished((int)gameMode);
+                    complete.ShowScene(keyObtained, coinsLessThan100k);
+                    mainManager.mainTopBarController.SetContent();
+                    return;
+                }
+                complete.ShowScene(false, coinsLessThan100k);
                 break;
             }
             case GameMode.CLASSIC:

@@ -13,6 +13,7 @@ public sealed class SaveNotice : Component
 {
     public const string FAILING_TEXT = "Kemajuan tidak dapat disimpan. Periksa ruang disk dan folder data; permainan terus mencoba menyimpan.";
     public const string RECOVERED_TEXT = "Kemajuan berhasil disimpan kembali.";
+    public const string FOLDER_TAKEN_TEXT = "Folder data ini sekarang dipakai oleh permainan lain, jadi permainan ini berhenti menyimpan kemajuan. Tutup jendela ini dan lanjutkan bermain di jendela yang lain.";
     public const string UNREADABLE_TEXT = "Simpanan permainan tidak dapat dibaca, jadi permainan dimulai dari awal. Salinannya disimpan sebagai {0}.";
     public const string UNREADABLE_NO_COPY_TEXT = "Simpanan permainan tidak dapat dibaca, jadi permainan dimulai dari awal.";
     public const string PARTLY_UNREADABLE_TEXT = "Sebagian simpanan permainan tidak dapat dibaca. Salinan utuhnya disimpan sebagai {0}.";
@@ -28,6 +29,7 @@ public sealed class SaveNotice : Component
     public TextLabel noticeText = null!;
 
     bool failingShown;
+    bool takenShown;
     float hideAt;
     int keptSeen;
 
@@ -56,6 +58,19 @@ public sealed class SaveNotice : Component
 
     protected internal override void Update()
     {
+        if (World.FolderGuard.Taken)
+        {
+            // Said once and left up longer; nothing more is said about saves, which have stopped.
+            if (!takenShown)
+            {
+                takenShown = true;
+                noticeText.text = FOLDER_TAKEN_TEXT;
+                notice.SetActive(true);
+                hideAt = Time.timeSinceLevelLoad + REPAIR_SHOW_SECONDS;
+            }
+            else if (notice.ActiveSelf && Time.timeSinceLevelLoad >= hideAt) notice.SetActive(false);
+            return;
+        }
         var failing = World.Prefs.SavesFailing;
         if (failing != failingShown)
         {

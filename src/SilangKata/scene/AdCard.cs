@@ -36,9 +36,15 @@ internal static class AdCard
         var countdown = Ui.Fixed("Countdown", card, LayoutRect.TopRight, LayoutRect.TopRight, new Vector2(-40, -40), new Vector2(100, 100));
         Ui.Fill(countdown, Theme.Cream, 50);
         sdk.countdown = Ui.Text(countdown, "", 48, Theme.OnChip, TextAlign.Center, FontKind.Bold);
+        // Run down, the circle says the advert was watched to the end.
+        var done = Ui.Stretch("Done", countdown);
+        Ui.Text(done, Theme.Icons.Check, 50, Theme.OnChip, TextAlign.Center, FontKind.Icon);
+        done.SetActive(false);
+        sdk.countdownDone = done;
 
         var close = Ui.TextButton(card, "Close", "Lewati", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 90), new Vector2(460, 130),
             sdk.CloseButtonClicked, Theme.Cream, Theme.OnChip);
+        close.leavesScreen = true;
         sdk.closeLabel = close.gameObject.Find("Label")!.GetComponent<TextLabel>()!;
         sdk.card = card;
         return sdk;

@@ -35,7 +35,7 @@ internal static class CompletePanel
         Ui.TextButton(controller.completeRelaxPanel, "Next", "Berikutnya", LayoutRect.BottomCenter, LayoutRect.BottomCenter,
             new Vector2(-140, 60), new Vector2(420, 130), controller.NextButtonClicked, icon: Theme.Icons.Play);
         Ui.TextButton(controller.completeRelaxPanel, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter,
-            new Vector2(220, 60), new Vector2(260, 130), controller.CloseButtonClicked, Theme.BrownLight);
+            new Vector2(220, 60), new Vector2(260, 130), controller.CloseButtonClicked, Theme.BrownLight).leavesScreen = true;
         manager.gameCompleteController = controller;
     }
 

@@ -36,7 +36,7 @@ internal static class RewardScreen
         controller.dailySprites = Pictures;
 
         Ui.TextButton(reward, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(460, 120),
-            controller.HideScene, icon: Theme.Icons.Close);
+            controller.HideScene, icon: Theme.Icons.Close).leavesScreen = true;
         return controller;
     }
 

@@ -87,7 +87,7 @@ internal static class SettingsScreen
         link.couldNotOpen = controller.ShowLinkProblem;
 
         Ui.TextButton(settings, "Close", "Tutup", LayoutRect.Center, LayoutRect.TopCenter,
-            new Vector2(0, groupTop - cardHeight - CloseGap), new Vector2(460, CloseHeight), controller.HideScene, icon: Theme.Icons.Close);
+            new Vector2(0, groupTop - cardHeight - CloseGap), new Vector2(460, CloseHeight), controller.HideScene, icon: Theme.Icons.Close).leavesScreen = true;
 
         controller.credits = CreditsPanel(settings, controller);
 
@@ -189,7 +189,7 @@ internal static class SettingsScreen
         content.Rect.sizeDelta = new Vector2(0, y);
 
         Ui.TextButton(credits, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(460, 120),
-            controller.HideCredits, icon: Theme.Icons.Close);
+            controller.HideCredits, icon: Theme.Icons.Close).leavesScreen = true;
         return credits;
     }
 }

@@ -96,7 +96,7 @@ internal static class StatisticsScreen
             c.legend.Add(Ui.Fill(Ui.Node("Legend " + i, c.calendarArea), Theme.Track, 8));
 
         Ui.TextButton(screen, "Close", "Tutup", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(460, 120),
-            c.HideScene, icon: Theme.Icons.Close);
+            c.HideScene, icon: Theme.Icons.Close).leavesScreen = true;
         return c;
     }
 

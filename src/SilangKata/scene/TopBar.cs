@@ -16,8 +16,8 @@ internal static class TopBar
         bar.Rect.anchorMin = new Vector2(0, 1);
         bar.Rect.anchorMax = new Vector2(1, 1);
         var top = bar.AddComponent<MainTopBarController>();
-        // Its buttons are reached by the keyboard from the screen under it.
-        bar.AddComponent<SharedFocus>();
+        // Its settings, daily-reward and statistics buttons take part in the keyboard's ring of the menu under it.
+        bar.AddComponent<NavigationBar>();
         top.mainManager = manager;
 
         top.settingsButton = Ui.IconButton(bar, "SettingsButton", Theme.Icons.Gear, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft,

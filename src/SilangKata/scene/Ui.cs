@@ -140,7 +140,7 @@ internal static class Ui
         overlay.AddComponent<KeyHandler>().onKey = k => { if (k == Keys.Back) onClose(); };
         var card = CenteredCard(overlay, "Card", cardSize);
         if (closeButton)
-            IconButton(card, "Close", Theme.Icons.Close, LayoutRect.TopRight, LayoutRect.Center, new Vector2(-34, -34), 100, onClose);
+            IconButton(card, "Close", Theme.Icons.Close, LayoutRect.TopRight, LayoutRect.Center, new Vector2(-34, -34), 100, onClose).leavesScreen = true;
         return (overlay, card);
     }
 
@@ -222,7 +222,7 @@ internal static class Ui
         var header = Fixed("Header", screen, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -top), new Vector2(0, Theme.HeaderHeight));
         header.Rect.anchorMin = new Vector2(0, 1);
         header.Rect.anchorMax = new Vector2(1, 1);
-        IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 110, onBack);
+        IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 110, onBack).leavesScreen = true;
         var titleBox = Stretch("Title", header, left: 180, right: 180);
         return Text(titleBox, title, 64, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
     }

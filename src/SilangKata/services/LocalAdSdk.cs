@@ -19,6 +19,8 @@ public sealed class LocalAdSdk : Component, IAdSdk
     public TextLabel headline = null!;
     public TextLabel body = null!;
     public TextLabel countdown = null!;
+    /// <summary>Shown in the countdown's place once it has run out: the advert counts as watched.</summary>
+    public UiObject countdownDone = null!;
     public TextLabel closeLabel = null!;
 
     static readonly (string headline, string body)[] HouseAdverts =
@@ -104,6 +106,7 @@ public sealed class LocalAdSdk : Component, IAdSdk
     {
         var seconds = (int)MathF.Ceiling(remaining);
         countdown.text = seconds > 0 ? seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        countdownDone.SetActive(seconds <= 0);
         closeLabel.text = seconds > 0 ? "Lewati" : "Tutup";
     }
 

@@ -286,7 +286,7 @@ public sealed class CategoryDataServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_statement_that_fails_later_is_logged_and_reported_and_the_game_goes_on()
+    public void A_statement_that_fails_later_is_logged_reported_once_and_kept_in_order()
     {
         var ds = w.Start();
         using (var c = new SQLiteConnection(w.DbFile)) c.Execute("drop table SolvedCategoryQuestions");
@@ -296,11 +296,15 @@ public sealed class CategoryDataServiceTests : IDisposable
         ds.CreateCategoryHints1Used(0, 0, 5);
 
         Assert.Equal(2, row.questionId);
-        Assert.Empty(read);
+        // The read fails, but what is kept for the file is still the player's progress.
+        Assert.Equal([2], read.Select(r => r.questionId));
         Assert.Contains(w.Log.lines, l => l.StartsWith("category.db: could not record solved question 2 of category 0 level 0 (", StringComparison.Ordinal));
         Assert.Contains(w.Log.lines, l => l.StartsWith("category.db: could not read the solved questions of category 0 level 0 (", StringComparison.Ordinal));
         Assert.Equal([CategoryDataService.TEXT_NOT_SAVED, CategoryDataService.TEXT_NOT_READ], w.Problems);
+        // The hint waits behind the refused answer: writes land in the order they were made.
+        Assert.Equal(2, ds.PendingWrites);
         Assert.Equal([5], ds.GetCategoryHints1Used(0, 0).Select(r => r.cellId));
+        using (var c = w.Peek()) Assert.Equal(0, c.ExecuteScalar<int>("select count(*) from CategoryHints1Used"));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class BankLintTests
     [InlineData("PENYAPU", "Alat untuk menyapu lantai", "'menyapu' shares its root SAPU")]
     [InlineData("TELAPAK", "Tapak tangan atau kaki", "'tapak' shares its root TAPAK")]
     [InlineData("SERULING", "Alat tiup yang disebut juga suling", "'suling' shares its root SULING")]
-    [InlineData("TATAKOTA", "Perencanaan wilayah perkotaan", "'perkotaan' shares the root of its part KOTA")]
+    [InlineData("TATAKOTA", "Perencanaan wilayah perkotaan", "'perkotaan' shares its part KOTA")]
     [InlineData("MENGHAFAL", "Mengingat di luar kepala", null)]
     [InlineData("PELANGI", "Busur warna-warni di langit setelah hujan", null)]
     [InlineData("LAYANGLAYANG", "Mainan yang diterbangkan angin", null)]
@@ -63,6 +63,71 @@ public class BankLintTests
         var p = Assert.Single(problems);
         Assert.Equal(9, p.Line);
         Assert.Equal($"clue '{clue}' gives away {answer}: {why}", p.Message);
+    }
+
+    [Theory]
+    // Confixes and stacked prefixes: the clue's word is the bare root or another affixed form of it.
+    [InlineData("KEBERHASILAN", "Hasil yang dicapai dengan gemilang", "'hasil' shares its root HASIL")]
+    [InlineData("KEPEMIMPINAN", "Cara dan kemampuan seseorang memimpin", "'memimpin' shares its stem MIMPIN or PIMPIN")]
+    [InlineData("PERLINDUNGAN", "Tempat atau upaya berlindung", "'berlindung' shares its stem LINDUNG")]
+    [InlineData("PELAJARAN", "Bahan yang diajarkan di sekolah", "'diajarkan' shares its root AJAR")]
+    // A glued answer whose piece the clue shows derived: perasaan for RASA, pengemudi for MUDI.
+    [InlineData("TENGGANGRASA", "Sikap menghargai perasaan orang lain", "'perasaan' shares the root of its part RASA")]
+    [InlineData("JURUMUDI", "Pengemudi kapal", "'pengemudi' shares its part MUDI")]
+    // Short stems that two-letter prefixes leave, and words that only look derived, are no giveaway.
+    [InlineData("BENANG", "Tali halus yang tak pernah menang melawan gunting", null)]
+    [InlineData("KETENTERAMAN", "Keadaan aman dan damai di lingkungan", null)]
+    [InlineData("PEMANDANGAN", "Panorama alam yang dilihat dari puncak", null)]
+    public void Clues_that_show_their_answer_under_other_affixes_are_giveaways(string answer, string clue, string? why)
+    {
+        // The bank knows HASIL, RASA, AJAR and JURU as words, but not PIMPIN, LINDUNG or MUDI.
+        var problems = Lint(
+            "HASIL\tBuah usaha\tumum",
+            "RASA\tKesan lidah\tumum",
+            "JURU\tAhli dalam suatu pekerjaan\tumum",
+            "AMAN\tTidak terancam bahaya\tumum",
+            "AJAR\tBeri tahu ilmu\tumum",
+            $"{answer}\t{clue}\tumum");
+        if (why == null)
+        {
+            Assert.Empty(problems);
+            return;
+        }
+        var p = Assert.Single(problems);
+        Assert.Equal(6, p.Line);
+        Assert.Equal($"clue '{clue}' gives away {answer}: {why}", p.Message);
+    }
+
+    private static List<BankProblem> LintThemes(string themes, string synonyms, params string[] lines)
+    {
+        var files = new[] { new SourceText("b.tsv", string.Join('\n', lines) + "\n#END\n") };
+        var bank = Bank.Parse(files, [new SourceText("t.tsv", themes + "\n#END\n")], new SourceText("c.tsv", ""), null,
+            new SourceText("s.tsv", synonyms + "\n#END\n"));
+        return BankLint.CheckThemes(BankLint.ReadLines(files), bank);
+    }
+
+    [Fact]
+    public void An_OFA_theme_holds_one_name_of_a_thing_and_no_answer_with_a_word_of_its_clue()
+    {
+        var problems = LintThemes(
+            "ofa-rempah\tRempah-rempah\nofa-buah\tNama-nama buah\nofa-tari\tTarian tradisional",
+            "LADA\tMERICA\nAREN\tENAU",
+            "LADA\tRempah pedas hitam atau putih\tofa-rempah",
+            "MERICA\tButiran pedas penghangat sup\tumum",
+            "MERICA\tButiran pedas\tofa-rempah",
+            "PALA\tBiji harum dari Banda\tofa-rempah",
+            "AREN\tPohon nira\tofa-buah",
+            "ENAU\tPohon ijuk\tumum",
+            "BUAHNAGA\tHasil kaktus berdaging merah\tofa-buah",
+            "NAMAKU\tSebutan diriku\tofa-buah",
+            "TARI\tGerak berirama\tumum",
+            "TARIPIRING\tTarian Minang dengan piring di telapak\tofa-tari",
+            "SERIMPI\tTarian keraton Jawa\tofa-tari");
+        Assert.Equal([3, 7, 10], problems.Select(p => p.Line));
+        Assert.Equal("MERICA and LADA (b.tsv:1) name one thing (content-src/sinonim.tsv) and both carry the OFA theme 'ofa-rempah': keep one of them on it", problems[0].Message);
+        Assert.Equal("BUAHNAGA carries the OFA theme 'ofa-buah' but holds 'buah' of its clue 'Nama-nama buah': take the theme off it", problems[1].Message);
+        // A root the bank knows counts as the clue's word: TARI of Tarian.
+        Assert.Equal("TARIPIRING carries the OFA theme 'ofa-tari' but holds 'tari' of its clue 'Tarian tradisional': take the theme off it", problems[2].Message);
     }
 
     [Fact]

@@ -80,6 +80,25 @@ public class BankTests
     }
 
     [Fact]
+    public void Synonym_groups_are_read_one_per_line_and_checked()
+    {
+        var bank = Bank.Parse(
+            [new SourceText("b.tsv", "LADA\tRempah pedas\tumum\nMERICA\tButir pedas\tumum\nAREN\tPohon nira\tumum\nENAU\tPohon ijuk\tumum\nKATAK\tAmfibi\tumum\n#END")],
+            [], new SourceText("c.tsv", ""), null,
+            new SourceText("s.tsv", "# grup\nLADA\tMERICA\tSAHANG\nAREN\tENAU\nAREN\tKATAK\nKATAK\nkodok\tKATAK\nKATAK\tKATAK\n#END\n"));
+        Assert.Equal([["LADA", "MERICA"], ["AREN", "ENAU"]], bank.SynonymGroups);
+        Assert.Equal(bank.SynonymGroup("LADA"), bank.SynonymGroup("MERICA"));
+        Assert.NotEqual(bank.SynonymGroup("LADA"), bank.SynonymGroup("ENAU"));
+        Assert.Null(bank.SynonymGroup("KATAK"));
+        // An answer the bank lacks is left out of its group and noted; the group stands.
+        Assert.Contains(bank.Notices, n => n.File == "s.tsv" && n.Line == 2 && n.Message == "synonym SAHANG is not an answer of the bank");
+        Assert.Equal(
+            [(4, "AREN is already in the group of line 3"), (5, "a synonym group needs two different answers"),
+             (6, "'kodok' is not 3 to 14 capital letters A-Z"), (7, "a synonym group needs two different answers")],
+            bank.Rejected.Select(p => (p.Line, p.Message)));
+    }
+
+    [Fact]
     public void The_test_bank_is_clean()
     {
         var bank = SmallBank.Load();

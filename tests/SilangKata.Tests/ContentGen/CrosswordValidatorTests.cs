@@ -1,5 +1,6 @@
 using System.Text;
 using SilangKata.ContentGen;
+using SilangKata.Layout;
 
 namespace SilangKata.Tests.ContentGen;
 
@@ -76,6 +77,27 @@ public class CrosswordValidatorTests
         var messages = CrosswordValidator.ValidateCrossword(grid, mode, index, Bank, out _);
         Assert.True(messages.Any(m => m.Contains(fault, StringComparison.Ordinal)),
             $"{name}: expected a fault containing \"{fault}\", got: {string.Join(" | ", messages)}");
+    }
+
+    [Fact]
+    public void An_OFA_level_holds_no_two_names_of_one_thing_and_no_answer_with_a_word_of_its_clue()
+    {
+        var lines = Base.Select((a, i) => $"{a.Answer}\tPetunjuk nomor {i}\tofa-uji").Append("PAPAN\tKayu lebar\tofa-uji");
+        Bank Theme(string clue, string synonyms) => Bank.Parse(
+            [new SourceText("b.tsv", string.Join('\n', lines) + "\n#END\n")],
+            [new SourceText("t.tsv", $"ofa-uji\t{clue}\n#END\n")],
+            new SourceText("c.tsv", ""), null, new SourceText("s.tsv", synonyms + "\n#END\n"));
+
+        // PIN opens PINTU: a word of three letters counts at the start of an answer.
+        const string pin = "Pin dan lencana";
+        var faults = CrosswordValidator.ValidateCrossword(Grid(Base, 9, pin), Mode.Ofa, 0, Theme(pin, "KOTA\tKATA\nATAP\tPAPAN"), out _);
+        Assert.Equal(
+            ["KATA and KOTA name one thing (content-src/sinonim.tsv): an OFA level holds one of them", "PINTU holds 'pin' of the level's clue 'Pin dan lencana'"],
+            faults);
+
+        // A group with one member on the board is no fault, nor a clue word no answer holds.
+        const string fair = "Bagian rumah";
+        Assert.Empty(CrosswordValidator.ValidateCrossword(Grid(Base, 9, fair), Mode.Ofa, 0, Theme(fair, "ATAP\tPAPAN"), out _));
     }
 
     private const string Head = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n";

@@ -1,4 +1,5 @@
 using SilangKata.ContentGen;
+using SilangKata.Layout;
 
 namespace SilangKata.Tests.ContentGen;
 

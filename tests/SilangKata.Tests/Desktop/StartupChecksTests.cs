@@ -144,12 +144,97 @@ public sealed class StartupChecksTests : IDisposable
         Assert.Null(DataFolderLock.TryAcquire(folder));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_read_only_data_folder_exits_2_naming_it(bool lockFileThere)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"coins\":250}");
+        if (lockFileThere) File.WriteAllText(Path.Combine(folder, DataFolderLock.FileName), "");
+        if (!Chattr("+i", folder)) return; // root ignores modes: an immutable folder is read-only even for root
+        try
+        {
+            Assert.Equal(2, Run(display: null));
+
+            Assert.Contains($"cannot use the data folder {folder}: it is read-only", stderr.ToString(), StringComparison.Ordinal);
+            Assert.DoesNotContain("no display found", stderr.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Chattr("-i", folder);
+        }
+        Assert.Equal("{\"coins\":250}", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+    }
+
+    [Fact]
+    public void The_folder_notice_names_the_folder_and_says_what_is_wrong()
+    {
+        var engine = SilangKata.Scene.AlreadyRunningScene.CreateEngine(new System.Numerics.Vector2(1080, 1920), "/data/silang",
+            SilangKata.Scene.AlreadyRunningScene.FOLDER_TITLE, SilangKata.Scene.AlreadyRunningScene.FOLDER_MESSAGE);
+        engine.Frame(1f / 30);
+        var texts = engine.ActiveObjects().Select(o => o.GetComponent<TextLabel>()?.text).OfType<string>().ToList();
+        Assert.Contains(SilangKata.Scene.AlreadyRunningScene.FOLDER_TITLE, texts);
+        Assert.Contains(SilangKata.Scene.AlreadyRunningScene.FOLDER_MESSAGE, texts);
+        Assert.Contains("/data/silang", texts);
+    }
+
+    [Fact]
+    public void A_deleted_lock_file_is_made_again_and_held_at_the_next_save()
+    {
+        Directory.CreateDirectory(folder);
+        using var held = DataFolderLock.TryAcquire(folder)!;
+        var store = new FilePreferenceStore(folder, new MemoryLog()) { Guard = held };
+        File.Delete(held.LockPath);
+
+        store.SetInt("coins", 5);
+
+        Assert.False(store.SavesFailing);
+        Assert.True(File.Exists(held.LockPath));
+        Assert.Null(DataFolderLock.TryAcquire(folder));
+        Assert.False(held.Taken);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Once_another_game_holds_a_new_lock_saving_stops_for_good(bool wholeFolder)
+    {
+        Directory.CreateDirectory(folder);
+        var prefs = Path.Combine(folder, FilePreferenceStore.FileName);
+        using var held = DataFolderLock.TryAcquire(folder)!;
+        var store = new FilePreferenceStore(folder, new MemoryLog()) { Guard = held };
+        store.SetInt("coins", 5);
+        if (wholeFolder)
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.CreateDirectory(folder);
+        }
+        else File.Delete(held.LockPath);
+        var other = DataFolderLock.TryAcquire(folder)!;
+        Assert.NotNull(other);
+        File.WriteAllText(prefs, "{\"coins\":99}"); // the other game's save
+
+        store.SetInt("coins", 6);
+
+        Assert.Equal("{\"coins\":99}", File.ReadAllText(prefs));
+        Assert.True(held.Taken);
+        Assert.True(store.SavesFailing);
+        Assert.Equal(6, store.GetInt("coins"));
+        // The later save must not win, even once the other game has gone.
+        other.Dispose();
+        store.SetInt("coins", 7);
+        Assert.False(store.Flush());
+        Assert.Equal("{\"coins\":99}", File.ReadAllText(prefs));
+    }
+
     [Fact]
     public void A_data_folder_that_is_a_file_exits_2_naming_it()
     {
         File.WriteAllText(folder, "x");
 
-        Assert.Equal(2, Run(display: ":99"));
+        // No display, so the message goes to stderr only (with one, a window shows it too).
+        Assert.Equal(2, Run(display: null));
 
         Assert.Contains($"cannot use the data folder {folder}: it is a file", stderr.ToString(), StringComparison.Ordinal);
         Assert.Equal("x", File.ReadAllText(folder));

@@ -120,6 +120,7 @@ public sealed class GameHarness
     public static void ResetProcessState()
     {
         CloudSaveScript.ResetForTests();
+        World.FolderGuard = FreeFolder.Instance;
         CloudVariables.ClearAll();
         AudioManager.instance = null;
         SilangKata.Presentation.Fading.TakeCarriedCover();

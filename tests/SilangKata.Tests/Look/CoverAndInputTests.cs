@@ -33,6 +33,41 @@ public class CoverAndInputTests
     }
 
     [Fact]
+    public void The_advert_countdown_ends_on_a_tick_that_says_the_advert_was_watched_to_the_end()
+    {
+        var game = new GameHarness();
+        game.Open("classic:0");
+        game.Wait(3f);
+        game.Calendar.Advance(TimeSpan.FromMinutes(7));
+        var sdk = game.Manager.servicesManager.GetComponent<LocalAdSdk>()!;
+        game.Key(Key.Escape);
+        game.Frame(2);
+        Assert.True(sdk.IsShowing);
+
+        // What the countdown's circle shows: the seconds while they run, then the tick, never nothing.
+        string Circle()
+        {
+            var list = new DrawList();
+            list.Build(game.Engine);
+            var texts = new List<string>();
+            foreach (var c in list.Commands)
+                if (c.kind == DrawKind.Text && c.label!.gameObject.Path.StartsWith("Advert/Countdown", StringComparison.Ordinal))
+                    texts.Add(c.label.text);
+            return string.Join("|", texts);
+        }
+        Assert.Equal("5", Circle());
+        Assert.Equal("Lewati", sdk.closeLabel.text);
+        game.Wait(5.2f);
+        Assert.Equal(Theme.Icons.Check, Circle());
+        Assert.Equal("Tutup", sdk.closeLabel.text);
+
+        // Watched to the end, it reports completed.
+        game.Click("Advert/Close");
+        game.Frame(2);
+        Assert.Contains("Interstitial ad completed.", game.Log.lines);
+    }
+
+    [Fact]
     public void A_key_released_after_a_new_screen_opened_over_the_one_it_went_down_on_goes_nowhere()
     {
         var e = new Engine(new Vector2(100, 100));

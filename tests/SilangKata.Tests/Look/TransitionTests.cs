@@ -111,6 +111,31 @@ public class TransitionTests
     }
 
     [Fact]
+    public void A_screen_not_drawn_since_it_came_hides_at_once_and_one_drawn_fades()
+    {
+        // Built after the first frame (a scene loaded later) and hidden before a frame was drawn with it.
+        engine.Frame(Step);
+        var late = new UiObject("Late", engine.Root);
+        late.AddComponent<Image>();
+        var t = late.AddComponent<Transition>();
+        late.SetActive(false);
+        Assert.False(t.Closing);
+        Assert.Empty(engine.ClosingScreens);
+
+        // Shown and hidden again within one frame: never drawn, so nothing fades.
+        popup.SetActive(true);
+        popup.SetActive(false);
+        Assert.False(transition.Closing);
+        Assert.Null(Drawn());
+
+        // Shown, drawn for a frame, then hidden: it fades out.
+        late.SetActive(true);
+        engine.Frame(Step);
+        late.SetActive(false);
+        Assert.True(t.Closing);
+    }
+
+    [Fact]
     public void A_delayed_screen_waits_clear_and_a_solid_cover_stands_at_once_while_what_is_on_it_fades_in()
     {
         popup.GetComponent<Image>()!.coversWindow = true;

@@ -371,15 +371,14 @@ public sealed class CategoryScreensTests
     }
 
     [Theory]
-    [InlineData("Reveal", "CategoryHints1Used")]
-    [InlineData("Remove", "CategoryHints2Used")]
-    public void A_hint_the_database_refuses_costs_no_coins(string option, string table)
+    [InlineData("Reveal", "CategoryHints1Used", 10)]
+    [InlineData("Remove", "CategoryHints2Used", 30)]
+    public void A_hint_the_database_refuses_is_kept_with_its_price_and_stored_when_it_can_be(string option, string table, int price)
     {
         CloudVariables.coins = 200;
         OpenList();
         OpenCategory(0);
         OpenLevel(0);
-        var stored = game.Prefs.GetInt("coins");
         using (var c = new SQLiteConnection(DbFile))
             c.Execute($"create trigger refuse before insert on {table} begin select raise(abort, 'disk full'); end");
         var q = game.Board.questions.FindIndex(q => q.answerLetters.Length <= 11);
@@ -388,7 +387,64 @@ public sealed class CategoryScreensTests
         game.Click($"Main/Hints/Panel/{option}");
 
         Assert.Equal(CategoryDataService.TEXT_NOT_SAVED, Categories.databaseProblemText.text);
-        Assert.Equal(200, CloudVariables.coins);
-        Assert.Equal(stored, game.Prefs.GetInt("coins"));
+        Assert.Equal(200 - price, CloudVariables.coins);
+        Assert.Equal(200 - price, game.Prefs.GetInt("coins"));
+        // Kept beside the charge, so that even a quit before the file takes it loses neither.
+        Assert.NotEqual("", game.Prefs.GetString(CategoryDataService.DATA_PENDING));
+        using (var c = new SQLiteConnection(DbFile)) c.Execute("drop trigger refuse");
+        game.Click("Main/CategoryProblem/Card/Ok");
+        game.Wait(CategoryDataService.RETRY_SECONDS + 0.5f);
+
+        Assert.Equal(CategoryDataService.TEXT_SAVED_AGAIN, Categories.databaseProblemText.text);
+        using var check = new SQLiteConnection(DbFile, SQLiteOpenFlags.ReadOnly);
+        Assert.Equal(1, check.ExecuteScalar<int>($"select count(*) from {table} where categoryId = 0 and levelId = 0"));
+        Assert.Equal("", game.Prefs.GetString(CategoryDataService.DATA_PENDING));
+    }
+
+    [Fact]
+    public void A_category_whose_count_is_below_0_opens_at_its_first_level()
+    {
+        using (var c = new SQLiteConnection(DbFile)) c.Insert(new SolvedCategoryLevels { categoryId = 5, solvedLevels = -3 });
+        OpenList();
+        OpenCategory(5);
+
+        Assert.True(LevelButton(0).isUnlocked);
+        Assert.False(LevelButton(1).isUnlocked);
+        OpenLevel(0);
+        Assert.Equal([(0, 0), (5, -3)], LevelRows());
+    }
+
+    [Fact]
+    public void While_the_file_is_held_by_another_program_no_key_is_offered_and_it_opens_once_free()
+    {
+        var folder = GameHarness.WithCategoryDatabaseStarted(Path.Combine(Path.GetTempPath(), "silangkata-held-" + Guid.NewGuid().ToString("N")));
+        var holder = new SQLiteConnection(Path.Combine(folder, "category.db"));
+        try
+        {
+            holder.Execute("BEGIN EXCLUSIVE");
+            game.Prefs.SetInt("keys", 9);
+            game = new GameHarness(prefs: game.Prefs, dataFolder: folder);
+            Assert.Equal(CategoryDataService.TEXT_UNAVAILABLE, Categories.databaseProblemText.text);
+            game.Click("Main/CategoryProblem/Card/Ok");
+            OpenList();
+            game.Click("Main/CategoryProblem/Card/Ok");
+
+            game.Click(List + "Category 0");
+            Assert.True(Categories.databaseProblem.ActiveSelf);
+            Assert.False(Categories.categoriesLocked1.ActiveSelf);
+            Assert.Equal(9, CloudVariables.keys);
+            game.Click("Main/CategoryProblem/Card/Ok");
+
+            holder.Execute("ROLLBACK");
+            game.Click(List + "Category 0");
+            Settle();
+            Assert.True(LevelScreen.categoryLevels.ActiveSelf);
+            Assert.Equal(9, game.Prefs.GetInt("keys"));
+        }
+        finally
+        {
+            holder.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

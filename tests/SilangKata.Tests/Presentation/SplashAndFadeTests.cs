@@ -57,6 +57,27 @@ public sealed class SplashAndFadeTests
     }
 
     [Fact]
+    public void After_the_splash_nothing_fades_out_over_the_mode_menu()
+    {
+        var game = new GameHarness(splash: true);
+        TimeToMainScene(game);
+        // The advert card and the completion panel hide themselves as the scene is built, before any frame
+        // showed them: they must not be drawn fading out over the menu.
+        for (var i = 0; i < 6; i++)
+        {
+            Assert.Empty(game.Engine.ClosingScreens);
+            var list = new DrawList();
+            list.Build(game.Engine);
+            foreach (var c in list.Commands)
+            {
+                var path = c.image?.gameObject.Path;
+                Assert.False(path is "Advert" or "Main/Complete", $"{path} drawn in frame {i}");
+            }
+            game.Frame();
+        }
+    }
+
+    [Fact]
     public void Started_on_the_main_scene_the_game_has_no_cover_to_fade_from()
     {
         var game = new GameHarness();

@@ -195,6 +195,36 @@ public sealed class StoreWritesTests : IDisposable
     }
 
     [Fact]
+    public void When_another_game_takes_the_folder_the_player_is_told_once_and_nothing_is_saved()
+    {
+        Directory.CreateDirectory(folder);
+        using var held = DataFolderLock.TryAcquire(folder)!;
+        var store = Open();
+        store.Guard = held;
+        var game = new GameHarness(store: store);
+        World.FolderGuard = held;
+        var notice = game.Find("SaveNotice/Card");
+        var text = game.Find("SaveNotice/Card/Message").GetComponent<TextLabel>()!;
+        var before = File.ReadAllText(PrefsFile);
+        File.Delete(held.LockPath);
+        using var other = DataFolderLock.TryAcquire(folder)!;
+
+        CloudVariables.AddCoins(5);
+        game.Frame();
+
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(SaveNotice.FOLDER_TAKEN_TEXT, text.text);
+        Assert.Equal(before, File.ReadAllText(PrefsFile));
+        game.Wait(SaveNotice.REPAIR_SHOW_SECONDS + 0.5f);
+        Assert.False(notice.ActiveSelf);
+        CloudVariables.AddCoins(5);
+        game.Frame();
+        Assert.False(notice.ActiveSelf);
+        Assert.Equal(before, File.ReadAllText(PrefsFile));
+        World.FolderGuard = FreeFolder.Instance;
+    }
+
+    [Fact]
     public void The_folder_is_synced_after_each_rename()
     {
         Directory.CreateDirectory(folder);

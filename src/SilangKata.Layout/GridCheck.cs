@@ -1,4 +1,4 @@
-namespace SilangKata.ContentGen;
+namespace SilangKata.Layout;
 
 /// <summary>Measures of one laid-out crossword, for the quality report.</summary>
 public sealed record GridStats(int Size, int Answers, int LetteredCells, int CrossingCells, IReadOnlyList<int> CrossingsPerAnswer)
@@ -7,14 +7,35 @@ public sealed record GridStats(int Size, int Answers, int LetteredCells, int Cro
 }
 
 /// <summary>
+/// What a crossword's answers must be beyond the geometry: their length, whether they must fit the game's
+/// letter pool, and whether clues are held to the shipped content's rules (present, not giving the answer away).
+/// </summary>
+/// <param name="TwoCrossingsFrom">Answers of this length or more need two crossings.</param>
+public sealed record GridRules(int MinLength, int MaxLength, bool LetterPool, bool Clues, bool Centred, int TwoCrossingsFrom)
+{
+    /// <summary>The shipped content: 3 to 14 letters, inside the letter pool, real clues, centred grids, long answers crossed twice.</summary>
+    public static readonly GridRules Shipped = new(3, 14, LetterPool: true, Clues: true, Centred: true, LayoutRules.LongAnswer);
+
+    /// <summary>
+    /// A player's own crossword: 2 to 15 letters, centred; the clues are the player's, and every answer of
+    /// the list should go on, so one crossing holds any answer.
+    /// </summary>
+    public static readonly GridRules Own = new(LayoutRules.MinOwnLength, LayoutRules.MaxOwnLength, LetterPool: false, Clues: false, Centred: true, int.MaxValue);
+}
+
+/// <summary>
 /// Checks the geometry of a crossword from its questions alone. Deliberately rebuilt from the file's
 /// contents and not shared with the generator, so a generator bug can't hide itself.
 /// </summary>
 public static class GridCheck
 {
-    public const int MaxBoard = 30;
+    public const int MaxBoard = LayoutRules.MaxBoard;
 
-    public static List<string> Check(Crossword cw, out GridStats? stats)
+    /// <summary>Every fault of a shipped crossword; the stats are filled once the answers could be read.</summary>
+    public static List<string> Check(Crossword cw, out GridStats? stats) => Check(cw, GridRules.Shipped, out stats);
+
+    /// <summary>Every fault of a crossword under <paramref name="rules"/>; the stats are filled once the answers could be read.</summary>
+    public static List<string> Check(Crossword cw, GridRules rules, out GridStats? stats)
     {
         var faults = new List<string>();
         stats = null;
@@ -42,21 +63,21 @@ public static class GridCheck
             var q = qs[i];
             string a = q.Answer;
             string name = $"question {i} ({a})";
-            if (!Bank.AnswerPattern().IsMatch(a))
+            if (a.Length < rules.MinLength || a.Length > rules.MaxLength || !a.All(ch => ch is >= 'A' and <= 'Z'))
             {
-                faults.Add($"{name}: answer is not 3 to 14 capital letters A-Z");
+                faults.Add($"{name}: answer is not {rules.MinLength} to {rules.MaxLength} capital letters A-Z");
                 continue;
             }
-            if (string.IsNullOrWhiteSpace(q.Clue))
+            if (rules.Clues && string.IsNullOrWhiteSpace(q.Clue))
                 faults.Add($"{name}: clue is empty");
-            else if (q.Clue.Contains(a, StringComparison.OrdinalIgnoreCase))
+            else if (rules.Clues && q.Clue.Contains(a, StringComparison.OrdinalIgnoreCase))
                 faults.Add($"{name}: clue '{q.Clue}' gives the answer away");
             if (seen.TryGetValue(a, out var first))
                 faults.Add($"{name}: answer already used by question {first}");
             else
                 seen[a] = i;
-            if (a.Length > ContentRules.LetterPool(n))
-                faults.Add($"{name}: {a.Length} letters exceed the letter pool of {ContentRules.LetterPool(n)} on a {n}x{n} board");
+            if (rules.LetterPool && a.Length > LayoutRules.LetterPool(n))
+                faults.Add($"{name}: {a.Length} letters exceed the letter pool of {LayoutRules.LetterPool(n)} on a {n}x{n} board");
             if (q.Direction is not (0 or 1))
             {
                 faults.Add($"{name}: direction {q.Direction} is neither 0 (across) nor 1 (down)");
@@ -108,7 +129,8 @@ public static class GridCheck
 
         CheckRuns(qs, onBoard, letter, n, faults);
         CheckConnected(letter, n, faults);
-        CheckCentred(letter, n, faults);
+        if (rules.Centred)
+            CheckCentred(letter, n, faults);
 
         int lettered = letter.Count(ch => ch != '\0');
         int crossing = 0;
@@ -132,7 +154,7 @@ public static class GridCheck
                     crosses++;
             }
             perAnswer.Add(crosses);
-            int need = q.Answer.Length >= ContentRules.LongAnswer ? 2 : 1;
+            int need = q.Answer.Length >= rules.TwoCrossingsFrom ? 2 : 1;
             if (crosses < need)
                 faults.Add($"question {i} ({q.Answer}): crosses {crosses} other answer(s), needs at least {need}");
         }

@@ -1,9 +1,9 @@
-namespace SilangKata.ContentGen;
+namespace SilangKata.Layout;
 
 /// <summary>An answer laid on the board: index into the candidate pool, direction and first square.</summary>
 public readonly record struct Slot(int Word, bool Down, int Row, int Col);
 
-public sealed record Layout(int Size, IReadOnlyList<Slot> Slots, int LetteredCells, int CrossingCells, double Score);
+public sealed record GridLayout(int Size, IReadOnlyList<Slot> Slots, int LetteredCells, int CrossingCells, double Score);
 
 /// <summary>
 /// A crossword's candidate words, encoded once and indexed by letter, shared read-only by every
@@ -95,6 +95,12 @@ public sealed class GridBuilder
         public bool Down, Alive;
     }
 
+    /// <summary>
+    /// Answers of this length or more are kept only with two crossings, so a long word is never a lone spur
+    /// (the shipped content's rule); a player's list, where every answer should go on, may waive it.
+    /// </summary>
+    public int TwoCrossingsFrom { get; init; } = LayoutRules.LongAnswer;
+
     private int _n;
     private byte[][] _words = [];
     private (int Word, int Index)[][] _withLetter = [];
@@ -117,7 +123,7 @@ public sealed class GridBuilder
     private readonly (byte[] Cell, int[] Across, int[] Down)?[] _boards = new (byte[], int[], int[])?[GridCheck.MaxBoard + 1];
 
     /// <summary>Builds a layout from <paramref name="set"/>, stopping at <paramref name="target"/> answers.</summary>
-    public Layout Build(WordSet set, int size, int target, int seed)
+    public GridLayout Build(WordSet set, int size, int target, int seed)
     {
         Reset(size, set, seed);
         PlaceFirst();
@@ -136,7 +142,7 @@ public sealed class GridBuilder
     /// the grid in one piece, then refills preferring placements that cross twice. A round is kept when
     /// the layout scores at least as well, so the result never scores below the start.
     /// </summary>
-    public Layout Improve(WordSet set, Layout start, int target, int seed, int rounds)
+    public GridLayout Improve(WordSet set, GridLayout start, int target, int seed, int rounds)
     {
         Reset(start.Size, set, seed);
         Load(start.Slots);
@@ -266,7 +272,7 @@ public sealed class GridBuilder
             if (j != Empty && previous)
                 return -1;
             previous = j != Empty;
-            if (j != Empty && _words[_slots[j].Word].Length >= ContentRules.LongAnswer && Crossings(_slots[j]) <= 2)
+            if (j != Empty && _words[_slots[j].Word].Length >= TwoCrossingsFrom && Crossings(_slots[j]) <= 2)
                 return -1;
         }
         return i;
@@ -382,7 +388,7 @@ public sealed class GridBuilder
         double score = c.Crossings * WCross + len * WLen - _cost[c.Word] * WCost + c.Noise;
         if (c.Crossings < 2)
         {
-            if (len >= ContentRules.LongAnswer)
+            if (len >= TwoCrossingsFrom)
                 score -= WPending;
             if (_strict)
                 score -= WLoose;
@@ -691,7 +697,7 @@ public sealed class GridBuilder
             int victim = -1;
             for (int i = _slots.Count - 1; i >= 0; i--)
             {
-                int need = _words[_slots[i].Word].Length >= ContentRules.LongAnswer ? 2 : 1;
+                int need = _words[_slots[i].Word].Length >= TwoCrossingsFrom ? 2 : 1;
                 if (_slots.Count > 1 && Crossings(_slots[i]) < need)
                 {
                     victim = i;
@@ -764,10 +770,10 @@ public sealed class GridBuilder
             - WFinalSingle * singles;
     }
 
-    private Layout Snapshot(int target)
+    private GridLayout Snapshot(int target)
     {
         var (lettered, crossing) = CountSquares();
-        return new Layout(_n, Centred(), lettered, crossing, Score(target, lettered, crossing));
+        return new GridLayout(_n, Centred(), lettered, crossing, Score(target, lettered, crossing));
     }
 }
 

@@ -2,14 +2,14 @@ using System.Globalization;
 using System.Text;
 using System.Xml;
 
-namespace SilangKata.ContentGen;
+namespace SilangKata.Layout;
 
-/// <summary>One clue/answer of a crossword: direction 0 across, 1 down; pos is row*size+col of the first letter.</summary>
-public sealed record Question(int Direction, int Pos, string Clue, string Answer);
-
-public sealed record Crossword(int Size, string? Clue, IReadOnlyList<Question> Questions);
-
-/// <summary>The game's crossword resource format.</summary>
+/// <summary>
+/// The game's crossword resource format: a "data" root with the board size, a player's crossword's title and
+/// author, the optional single clue, and one "question" per answer (id, direction, pos, question, answer, and
+/// for a player's answer typed with spaces or hyphens its "display" form for the clue list). The game's
+/// loader reads the elements it plays and passes over the others, so the shipped files carry none of them.
+/// </summary>
 public static class CrosswordXml
 {
     private static readonly XmlWriterSettings WriterSettings = new()
@@ -21,6 +21,11 @@ public static class CrosswordXml
         NewLineHandling = NewLineHandling.Replace,
     };
 
+    /// <summary>A laid-out crossword as a file of the game's format, answers in the order it placed them.</summary>
+    public static byte[] Write(PlacedCrossword placed, string? title = null, string? author = null) =>
+        Write(placed.ToCrossword() with { Title = title, Author = author });
+
+    /// <summary>The file's bytes: UTF-8 without a byte-order mark, two-space indents, a final newline.</summary>
     public static byte[] Write(Crossword crossword)
     {
         using var stream = new MemoryStream();
@@ -29,6 +34,10 @@ public static class CrosswordXml
             w.WriteStartDocument();
             w.WriteStartElement("data");
             w.WriteElementString("size", Str(crossword.Size));
+            if (crossword.Title != null)
+                w.WriteElementString("title", crossword.Title);
+            if (crossword.Author != null)
+                w.WriteElementString("author", crossword.Author);
             if (crossword.Clue != null)
                 w.WriteElementString("clue", crossword.Clue);
             for (int i = 0; i < crossword.Questions.Count; i++)
@@ -40,6 +49,8 @@ public static class CrosswordXml
                 w.WriteElementString("pos", Str(q.Pos));
                 w.WriteElementString("question", q.Clue);
                 w.WriteElementString("answer", q.Answer);
+                if (q.Display != null)
+                    w.WriteElementString("display", q.Display);
                 w.WriteEndElement();
             }
             w.WriteEndElement();
@@ -77,7 +88,7 @@ public static class CrosswordXml
         }
 
         int? size = null;
-        string? clue = null;
+        string? clue = null, title = null, author = null;
         int sizeCount = 0, clueCount = 0;
         var questions = new List<(int Id, Question Q)>();
         foreach (XmlNode node in root.ChildNodes)
@@ -98,6 +109,12 @@ public static class CrosswordXml
                 case "clue":
                     clueCount++;
                     clue = e.InnerText;
+                    break;
+                case "title":
+                    title = e.InnerText;
+                    break;
+                case "author":
+                    author = e.InnerText;
                     break;
                 case "question":
                     var q = ReadQuestion(e, questions.Count, faults);
@@ -123,7 +140,7 @@ public static class CrosswordXml
         }
         if (size == null)
             return null;
-        return new Crossword(size.Value, clue, questions.Select(q => q.Q).ToList());
+        return new Crossword(size.Value, clue, questions.Select(q => q.Q).ToList(), title, author);
     }
 
     private static (int, Question)? ReadQuestion(XmlElement e, int record, List<string> faults)
@@ -138,7 +155,7 @@ public static class CrosswordXml
         {
             if (child.NodeType is XmlNodeType.Whitespace or XmlNodeType.Comment)
                 continue;
-            if (child is not XmlElement c || c.Name is not ("direction" or "pos" or "question" or "answer"))
+            if (child is not XmlElement c || c.Name is not ("direction" or "pos" or "question" or "answer" or "display"))
             {
                 faults.Add($"question {id}: unexpected node '{child.Name}'");
                 continue;
@@ -157,7 +174,8 @@ public static class CrosswordXml
         var pos = ParseInt(fields["pos"], $"question {id} pos", faults);
         if (dir == null || pos == null)
             return null;
-        return (id, new Question(dir.Value, pos.Value, fields["question"].InnerText, fields["answer"].InnerText));
+        return (id, new Question(dir.Value, pos.Value, fields["question"].InnerText, fields["answer"].InnerText,
+            fields.TryGetValue("display", out var display) ? display.InnerText : null));
     }
 
     private static int? ParseInt(XmlElement e, string what, List<string> faults)

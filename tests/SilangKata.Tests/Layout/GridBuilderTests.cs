@@ -1,12 +1,13 @@
 using SilangKata.ContentGen;
+using SilangKata.Layout;
 
-namespace SilangKata.Tests.ContentGen;
+namespace SilangKata.Tests.Layout;
 
 public class GridBuilderTests
 {
-    private static readonly string[] Words = SmallBank.Load().WithTag(Bank.GeneralTag).Select(e => e.Answer).ToArray();
+    private static readonly string[] Words = ContentGen.SmallBank.Load().WithTag(Bank.GeneralTag).Select(e => e.Answer).ToArray();
 
-    private static Crossword ToCrossword(Layout layout) =>
+    private static Crossword ToCrossword(GridLayout layout) =>
         new(layout.Size, null, layout.Slots.Select(s => new Question(s.Down ? 1 : 0, s.Row * layout.Size + s.Col, "Petunjuk", Words[s.Word])).ToList());
 
     [Fact]
