@@ -150,7 +150,8 @@ public static class CrosswordValidator
 
     /// <summary>
     /// One clue covers every answer of an OFA level, so the level may not hold two names of one thing
-    /// (a player can't tell which is meant where they cross) nor an answer that holds a word of the clue.
+    /// (a player can't tell which is meant where they cross), an answer spelled inside another (BEKU and
+    /// EMBUNBEKU read as one answer twice), nor an answer that holds a word of the clue.
     /// </summary>
     private static IEnumerable<string> CheckOfaFairness(Crossword cw, Bank bank)
     {
@@ -164,6 +165,11 @@ public static class CrosswordValidator
             else
                 firstOfGroup[g] = q.Answer;
         }
+        var answers = cw.Questions.Select(q => q.Answer).Distinct(StringComparer.Ordinal).ToList();
+        foreach (var inner in answers)
+            foreach (var outer in answers)
+                if (outer.Length > inner.Length && outer.Contains(inner, StringComparison.Ordinal))
+                    yield return $"{inner} is spelled inside {outer}: an OFA level holds one of them";
         var themeWords = BankLint.ThemeWords(cw.Clue!, bank.Vocabulary);
         foreach (var q in cw.Questions)
         {

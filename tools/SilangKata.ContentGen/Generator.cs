@@ -265,6 +265,14 @@ public sealed class Generator
     {
         var spec = planned;
         var best = job.Best;
+        // Crosswords laid out side by side can't see each other's words: one that would take a word past the
+        // set's limit is laid out again from what is committed now, which leaves the worn words out.
+        if (best != null && best.Value.Layout.Slots.Any(s => usage[best.Value.Entries[s.Word].Id] >= ContentRules.MaxAnswerUses))
+        {
+            var again = NewJob(planned, used, (int[])usage.Clone());
+            Solve(again, options, builders);
+            best = again.Best;
+        }
         // A theme too thin to lay out gives way to a stand-in not yet seen in this group, with a level to spare.
         foreach (var alternative in planned.Alternatives)
         {
@@ -390,7 +398,7 @@ public sealed class Generator
         double min = double.MaxValue;
         foreach (int id in tagged)
         {
-            if (_length[id] > maxLen || groupUsed.Contains(id))
+            if (_length[id] > maxLen || groupUsed.Contains(id) || usage[id] >= ContentRules.MaxAnswerUses)
                 continue;
             // An OFA clue shared by every answer must not spell one of them ("Jenis sayuran" and SAYUR).
             if (spec.ThemeClue != null && spec.ThemeClue.Contains(_bank.Entries[id].Answer, StringComparison.OrdinalIgnoreCase))
@@ -416,6 +424,7 @@ public sealed class Generator
             ids[at] = id;
         }
         var chosen = new List<(int Id, double Cost)>(Math.Min(eligible, spec.Mode is Mode.Category or Mode.Ofa ? eligible : poolSize + 3 * (maxLen + 1)));
+        var chosenKeys = new List<ulong>(chosen.Capacity);
         for (int len = 0; len <= maxLen; len++)
         {
             int from = start[len], count = start[len + 1] - from;
@@ -433,8 +442,11 @@ public sealed class Generator
                 // The overuse surcharge stays above the cap, so a worn word never looks as cheap as one merely well used.
                 double over = Overuse(usage[id]);
                 chosen.Add((id, Math.Min(4.0, reluctance[id] - over - min) + over));
+                chosenKeys.Add(keys[from + i]);
             }
         }
+        if (spec.ThemeClue != null)
+            chosen = WithoutNested(chosen, chosenKeys);
         ArrayPool<ulong>.Shared.Return(keys);
         ArrayPool<int>.Shared.Return(ids);
         ArrayPool<int>.Shared.Return(eligibleIds);
@@ -449,6 +461,27 @@ public sealed class Generator
         }
         return (entries, cost);
     }
+
+    /// <summary>
+    /// Under the one clue of an OFA level an answer inside another (BEKU in EMBUNBEKU, KAMAR in KAMARMANDI)
+    /// reads as the same answer twice, so of such words only the best-ranked stays in the pool.
+    /// </summary>
+    private List<(int Id, double Cost)> WithoutNested(List<(int Id, double Cost)> chosen, List<ulong> keys)
+    {
+        var byRank = Enumerable.Range(0, chosen.Count).OrderBy(i => keys[i]).ThenBy(i => chosen[i].Id);
+        var kept = new List<(int Id, double Cost)>(chosen.Count);
+        foreach (int i in byRank)
+        {
+            string answer = _bank.Entries[chosen[i].Id].Answer;
+            if (!kept.Any(k => Nested(answer, _bank.Entries[k.Id].Answer)))
+                kept.Add(chosen[i]);
+        }
+        return kept;
+    }
+
+    /// <summary>Whether one of two different answers is spelled inside the other.</summary>
+    public static bool Nested(string a, string b) =>
+        a != b && (a.Contains(b, StringComparison.Ordinal) || b.Contains(a, StringComparison.Ordinal));
 
     /// <summary>How much a crossword would rather not take the word: its reuse so far, difficulty and overuse.</summary>
     private double Reluctance(CrosswordSpec spec, int id, int[] usage) =>

@@ -82,7 +82,8 @@ public class CrosswordValidatorTests
     [Fact]
     public void An_OFA_level_holds_no_two_names_of_one_thing_and_no_answer_with_a_word_of_its_clue()
     {
-        var lines = Base.Select((a, i) => $"{a.Answer}\tPetunjuk nomor {i}\tofa-uji").Append("PAPAN\tKayu lebar\tofa-uji");
+        var lines = Base.Select((a, i) => $"{a.Answer}\tPetunjuk nomor {i}\tofa-uji").Append("PAPAN\tKayu lebar\tofa-uji")
+            .Append("KAKIATAP\tKaki dan atap\tofa-uji");
         Bank Theme(string clue, string synonyms) => Bank.Parse(
             [new SourceText("b.tsv", string.Join('\n', lines) + "\n#END\n")],
             [new SourceText("t.tsv", $"ofa-uji\t{clue}\n#END\n")],
@@ -98,6 +99,12 @@ public class CrosswordValidatorTests
         // A group with one member on the board is no fault, nor a clue word no answer holds.
         const string fair = "Bagian rumah";
         Assert.Empty(CrosswordValidator.ValidateCrossword(Grid(Base, 9, fair), Mode.Ofa, 0, Theme(fair, "ATAP\tPAPAN"), out _));
+
+        // KAKI and ATAP read again inside KAKIATAP, once each.
+        var nested = CrosswordValidator.ValidateCrossword(Grid([.. Base, (0, 7, 0, "KAKIATAP")], 9, fair), Mode.Ofa, 0, Theme(fair, ""), out _);
+        Assert.Equal(
+            ["KAKI is spelled inside KAKIATAP: an OFA level holds one of them", "ATAP is spelled inside KAKIATAP: an OFA level holds one of them"],
+            nested.Where(m => m.Contains("spelled inside", StringComparison.Ordinal)));
     }
 
     private const string Head = "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n";

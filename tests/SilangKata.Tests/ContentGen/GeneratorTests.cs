@@ -124,6 +124,40 @@ public class GeneratorTests
     }
 }
 
+public class GeneratorLimitTests
+{
+    [Fact]
+    public void No_answer_goes_past_the_reuse_limit_though_crosswords_side_by_side_cannot_see_each_other()
+    {
+        // Forty Relax crosswords on a hundred-odd words wear the short ones out; those in one window start
+        // from the same counts, so only the check at commit keeps a word from landing in several at once.
+        var specs = Enumerable.Range(0, 40).Select(i => CrosswordSpec.Relax(i)).ToList();
+        var result = new Generator(SmallBank.Load(), 3) { Restarts = 8 }.Generate(specs);
+        Assert.Empty(result.Failures);
+        Assert.Equal(specs.Count, result.Crosswords.Count);
+        Assert.Contains(result.Usage.Values, n => n == ContentRules.MaxAnswerUses);
+        Assert.All(result.Usage, u => Assert.True(u.Value <= ContentRules.MaxAnswerUses, $"{u.Key} appears in {u.Value} crosswords"));
+    }
+
+    [Fact]
+    public void An_OFA_level_holds_no_answer_spelled_inside_another()
+    {
+        const string fruit = "JAMBU JAMBUAIR JAMBUBIJI JERUK JERUKBALI JERUKNIPIS PISANG PISANGRAJA NANAS SALAK SALAKPONDOH DUKU MELON APEL";
+        var bank = Bank.Parse(
+            [new SourceText("b.tsv", string.Join('\n', fruit.Split(' ').Select((w, i) => $"{w}\tBuah nomor {i}\tofa-buah")) + "\n#END\n")],
+            [new SourceText("t.tsv", "ofa-buah\tNama-nama buah\n#END\n")],
+            new SourceText("c.tsv", ""));
+        for (int seed = 0; seed < 6; seed++)
+        {
+            var level = new Generator(bank, seed) { Restarts = 8 }.Generate([CrosswordSpec.Ofa(0, bank.Themes[0], 7, 10)]).Crosswords.Single().Crossword;
+            var answers = level.Questions.Select(q => q.Answer).ToList();
+            Assert.True(answers.Count >= ContentRules.OfaCounts.Min);
+            Assert.DoesNotContain(answers, a => answers.Any(b => Generator.Nested(a, b)));
+            Assert.Empty(CrosswordValidator.ValidateCrossword(level, Mode.Ofa, 0, bank, out _));
+        }
+    }
+}
+
 public class SelectionTests
 {
     [Theory]
