@@ -195,6 +195,61 @@ def solve_run():
     return ["--open", "classic:0"], "wait 1\n" + body + "\nwait 1.5\nshot {complete}\nquit\n"
 
 
+OWN_LIST = """KUCING - Hewan peliharaan yang suka mengeong dan tidur sepanjang siang di atas kursi empuk ruang tamu
+ANJING - Sahabat setia manusia yang menggonggong ketika ada tamu datang ke rumah pada malam hari
+GAJAH - Hewan darat terbesar dengan belalai panjang dan telinga lebar seperti kipas
+HARIMAU - Kucing besar belang dari hutan Sumatra yang kini langka dan dilindungi
+KERBAU - Hewan pembajak sawah yang suka berkubang di lumpur sehabis bekerja
+MERPATI - Burung jinak yang dahulu dipakai untuk mengantar surat antarkota
+BURUNG HANTU - Unggas malam bermata besar yang berburu tikus di ladang
+SAPI - Hewan ternak penghasil susu segar di peternakan
+IKAN - Hidup di air dan bernapas dengan insang
+ULAR - Hewan melata tanpa kaki yang berganti kulit
+KURA-KURA - Berjalan lambat dengan rumah keras di punggungnya
+KELINCI - Bertelinga panjang, melompat-lompat, dan suka wortel
+"""
+
+
+def own_run(out):
+    """TTS Saya: the empty list, the editor full of long clues, the arranged result, the list and the board."""
+    listing = os.path.join(out, "own-list.txt")
+    with open(listing, "w", encoding="utf-8") as f:
+        f.write(OWN_LIST)
+    docs = tempfile.mkdtemp(prefix="frames-docs-")
+    return ["--documents-dir", docs], f"""
+{SPLASH}
+click Scroll/Modes/Own
+wait 1.5
+shot {{own-empty}}
+click Scroll/OwnCrosswords/Actions/NewCrossword
+wait 1
+type Hewan di Sekitar Kita
+drop {listing}
+wait 0.5
+shot {{editor}}
+click Scroll/Editor/Bar/Arrange
+wait 1
+shot {{editor-arranged}}
+click Main/Arranged/Card/Save
+wait 1.5
+shot {{own-list}}
+click Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Delete
+wait 0.5
+shot {{own-delete}}
+click Main/OwnDelete/Card/Cancel
+wait 0.5
+click Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Play
+wait 1
+key TAB
+wait 1
+shot {{board-own}}
+click Main/Game/Question/Letters/Hints
+wait 1
+shot {{hints-own}}
+quit
+"""
+
+
 # ---- PNG ---------------------------------------------------------------------------------------------------
 
 def read_png(path):
@@ -339,6 +394,7 @@ THEMES = [("", None), ("-gelap", "dark"), ("-kontras", "high-contrast")]
 def draw(out, window=WINDOW):
     runs = dict(RUNS)
     runs["complete"] = solve_run()
+    runs["own"] = own_run(out)
     names = []
     for suffix, theme in THEMES:
         for run, (args, script) in runs.items():

@@ -9,6 +9,10 @@ internal sealed record DesktopOptions
     public const int DefaultHeight = 960;
 
     public string? DataDir { get; init; }
+    /// <summary>Where shared and printed crosswords go, instead of the folder in the player's Documents.</summary>
+    public string? DocumentsDir { get; init; }
+    /// <summary>An ipuz file or a text list to add to "TTS Saya" without opening a window.</summary>
+    public string? Import { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     /// <summary>A crossword to open at once ("classic:ID", "relax:ID", "ofa:ID", "category:CAT:LEVEL").</summary>
@@ -31,8 +35,10 @@ internal static class CommandLine
     public const string Usage = """
         Usage: SilangKata.Desktop [options]
           --data-dir DIR      where progress and settings are kept
+          --documents-dir DIR where shared and printed crosswords go (default: Documents/Silang Kata)
+          --import FILE       add an .ipuz file or a text list to TTS Saya, then exit
           --window WxH        window size in pixels (default 540x960)
-          --open TARGET       open a crossword at once: classic:ID, relax:ID, ofa:ID or category:CAT:LEVEL
+          --open TARGET       open a crossword at once: classic:ID, relax:ID, ofa:ID, category:CAT:LEVEL or own:N
           --fixed-step        every frame advances exactly 1/30 s of game time
           --seed N            seed the random generator (scripted runs)
           --frames N          quit after N frames
@@ -63,7 +69,7 @@ internal static class CommandLine
                 case "--fixed-step":
                     o = o with { FixedStep = true };
                     break;
-                case "--data-dir" or "--open" or "--screenshot" or "--script":
+                case "--data-dir" or "--open" or "--screenshot" or "--script" or "--documents-dir" or "--import":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
@@ -74,6 +80,8 @@ internal static class CommandLine
                     o = arg switch
                     {
                         "--data-dir" => o with { DataDir = v },
+                        "--documents-dir" => o with { DocumentsDir = v },
+                        "--import" => o with { Import = v },
                         "--open" => o with { Open = v },
                         "--screenshot" => o with { Screenshot = v },
                         _ => o with { Script = v },

@@ -56,6 +56,8 @@ internal sealed class DesktopBrowser(ILog log) : IBrowser
 
     public enum Platform { Linux, MacOS, Windows }
 
+    internal static Platform ThisPlatformForFiles => ThisPlatform;
+
     static Platform ThisPlatform => OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 
     static ProcessStartInfo StartInfo(string url) => StartInfo(url, ThisPlatform);

@@ -83,7 +83,8 @@ internal sealed class DesktopHost
         {
             // Nothing of the running game's is touched: no store, no database, no cleanup.
             log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+            // An import asked for no window: the message and the exit code say it all.
+            if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
                 RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
             return AlreadyRunning;
         }
@@ -91,12 +92,23 @@ internal sealed class DesktopHost
         using (folderLock)
         {
             // A lock file already there can be locked in a read-only folder: writing is what tells.
-            if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem) return FolderNotice(writeProblem, dataFolder, assets, script);
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
+            if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem)
+                return FolderNotice(writeProblem, dataFolder, assets, script);
             World.Calendar = new SystemCalendar();
             World.SystemPrefersDark = SystemAppearance.PrefersDark(Environment.GetEnvironmentVariable);
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;
+            World.Documents = new DirectoryFileFolder(options.DocumentsDir ?? DataFolders.SharedForThisMachine());
+            if (options.Import != null)
+            {
+                var store = new FilePreferenceStore(dataFolder, log) { Guard = folderLock };
+                World.FolderGuard = folderLock;
+                World.Prefs = store;
+                World.DataFiles = new DirectoryDataFiles(dataFolder);
+                var code = CommandLineTasks.Import(options.Import, log);
+                return store.Flush() ? code : Fail($"the progress could not be saved in {dataFolder}", 2);
+            }
+            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
             var prefs = new FilePreferenceStore(dataFolder, log);
             prefs.FolderRecreated = () =>
             {
@@ -108,6 +120,7 @@ internal sealed class DesktopHost
             World.Prefs = prefs;
             World.DataFiles = new DirectoryDataFiles(dataFolder);
             World.Browser = new DesktopBrowser(log);
+            World.Viewer = new DesktopFileViewer(log);
             try
             {
                 return RunWindow(createEngine, assets, options.Open, script, withAudio: true);
@@ -128,7 +141,8 @@ internal sealed class DesktopHost
     int FolderNotice(string problem, string dataFolder, string assets, List<ScriptCommand>? script)
     {
         log.Log(problem);
-        if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+        // An import asked for no window: the message and the exit code say it all.
+        if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
             RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder, AlreadyRunningScene.FOLDER_TITLE, AlreadyRunningScene.FOLDER_MESSAGE),
                 assets, open: null, script, withAudio: false);
         return 2;
@@ -151,6 +165,9 @@ internal sealed class DesktopHost
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
+        World.Clipboard = new RaylibClipboard();
+        metrics = new RaylibTextMetrics(fonts);
+        World.TextMetrics = metrics;
         var textures = new TextureCache(World.Resources, log);
         try
         {
@@ -205,6 +222,8 @@ internal sealed class DesktopHost
             var elapsed = pacer.BeginFrame();
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
+            if (metrics != null) metrics.scale = fit.Scale;
+            TextKeys.Read(engine);
             var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
             string? failure = null;
             try
@@ -294,6 +313,7 @@ internal sealed class DesktopHost
     }
 
     static Key heldTab = Key.Tab;
+    RaylibTextMetrics? metrics;
 
     static void ReadInput(Engine engine, CanvasFit fit, PointerTracker pointer)
     {

@@ -12,5 +12,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (options.Share != null) return ShareCommands.Run(options.Share, Console.Out, Console.Error);
+if (options.Share != null)
+{
+    // A player's own crossword is read from the data folder; nothing there is written.
+    if (options.Share.Target.StartsWith("own:", StringComparison.OrdinalIgnoreCase))
+        SilangKata.Platform.World.DataFiles = new SilangKata.Platform.DirectoryDataFiles(options.DataDir ?? DataFolders.DefaultForThisMachine());
+    return ShareCommands.Run(options.Share, Console.Out, Console.Error);
+}
 return DesktopHost.Run(options);

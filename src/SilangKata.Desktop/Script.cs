@@ -4,7 +4,7 @@ using SilangKata.Platform;
 
 namespace SilangKata.Desktop;
 
-internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Quit }
+internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Quit, Type, Edit, Paste, Drop }
 
 /// <summary>One line of a script, with where it came from for messages.</summary>
 internal sealed record ScriptCommand(int Line, string Text, ScriptVerb Verb)
@@ -82,6 +82,16 @@ internal static class ScriptParser
                     throw Bad("wait needs a number of seconds, 0 or more");
                 return c with { Verb = ScriptVerb.Wait, Seconds = s };
             }
+            case "type":
+                return c with { Verb = ScriptVerb.Type, Argument = Required(rest, "the text to type", Bad) };
+            case "paste":
+                return c with { Verb = ScriptVerb.Paste, Argument = Required(rest, "the text to paste", Bad).Replace("\\n", "\n", StringComparison.Ordinal) };
+            case "drop":
+                return c with { Verb = ScriptVerb.Drop, Argument = Required(rest, "a file name", Bad) };
+            case "edit":
+                if (!Enum.TryParse<EditKey>(rest, ignoreCase: true, out var edit) || !Enum.IsDefined(edit) || int.TryParse(rest, out _))
+                    throw Bad("edit needs an editing key: BACKSPACE, DELETE, LEFT, RIGHT, HOME, END, WORDLEFT, WORDRIGHT, SELECTALL, COPY, CUT or PASTE");
+                return c with { Verb = ScriptVerb.Edit, Argument = edit.ToString() };
             case "quit":
                 if (rest.Length > 0) throw Bad("quit takes nothing after it");
                 return c with { Verb = ScriptVerb.Quit };

@@ -67,6 +67,19 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Engine
             case ScriptVerb.Key:
                 engine.PressKey(c.Key);
                 return true;
+            case ScriptVerb.Type:
+                engine.TextInput(c.Argument);
+                return true;
+            case ScriptVerb.Edit:
+                engine.Edit(Enum.Parse<EditKey>(c.Argument));
+                return true;
+            case ScriptVerb.Paste:
+                World.Clipboard.SetText(c.Argument);
+                engine.Edit(EditKey.Paste);
+                return true;
+            case ScriptVerb.Drop:
+                engine.DropFile(Path.GetFileName(c.Argument), ExternalFiles.ReadBounded(c.Argument, TextKeys.MaxDroppedBytes));
+                return true;
             case ScriptVerb.Wait:
                 if (c.Seconds <= 0) return false;
                 waitUntil = engine.Clock.time + c.Seconds;

@@ -34,7 +34,8 @@ public sealed class Question
     public static int PoolSize(int size, GameMode mode, int length)
     {
         var b = size >= 13 ? 14 : 12;
-        return mode == GameMode.OFA ? Math.Min(length + 4, b) : b;
+        // A player's answer may be longer than the shipped ones: its pool holds every letter of it.
+        return mode switch { GameMode.OFA => Math.Min(length + 4, b), GameMode.OWN => Math.Max(b, length), _ => b };
     }
 
     public void GeneratePossibleLetters()

@@ -28,6 +28,13 @@ public static partial class XmlController
     public static string RelaxPath(int n) => "Xml/Santai/" + (n / RELAX_CROSSWORDS_PER_FOLDER) + "/santai_" + (n + 1);
     public static string OfaPath(int n) => "Xml/Ofa/" + (n / OFA_CROSSWORDS_PER_FOLDER) + "/ofa_" + (n + 1);
 
+    /// <summary>The resource path of a player's own crossword: its file in the own-crossword folder, read by this same loader.</summary>
+    public static string OwnPath(string fileName) => OWN_PREFIX + fileName;
+    const string OWN_PREFIX = "own:";
+
+    /// <summary>An own crossword file is refused above this size, before it is parsed.</summary>
+    public const int MAX_OWN_FILE_BYTES = 1 << 20;
+
     // ---- counts ----
 
     public static void CountTotalQuestions(int chapterId)
@@ -58,6 +65,19 @@ public static partial class XmlController
         for (var q = FirstDataChild(xmlDocument!, "question"); q != null; q = NextNamed(q, "question")) count++;
         return count;
     }
+
+    /// <summary>The title (the optional "title" child of "data") and the number of answers of a crossword file.</summary>
+    public static (string title, int answers) LoadSummary(string path)
+    {
+        var count = CountQuestions(path);
+        var title = FirstDataChild(xmlDocument!, "title")?.InnerText ?? "";
+        return (title, count);
+    }
+
+    public static int LoadOwnCrosswordSize(string fileName) => LoadSize(OwnPath(fileName));
+
+    public static List<Question> LoadOwnQuestions(GameCrosswordController gameCrosswordController, string fileName)
+        => LoadQuestionList(gameCrosswordController, OwnPath(fileName), -1, ofa: false);
 
     // ---- sizes ----
 
@@ -112,8 +132,33 @@ public static partial class XmlController
     /// </summary>
     public const int MAX_QUESTIONS = 2 * MAX_BOARD_SIZE * MAX_BOARD_SIZE;
 
+    /// <summary>
+    /// Every check the board's loading makes, on an own crossword file before it is kept (an import): a file
+    /// this refuses would only give the content error later.
+    /// </summary>
+    public static void CheckOwnCrossword(string fileName)
+    {
+        var path = OwnPath(fileName);
+        var size = LoadSize(path);
+        CheckGrid(path, size, GameMode.OWN, ReadRecords(path, -1, ofa: false));
+    }
+
     /// <param name="count">The stored count for the group, or −1 to take every question of the file.</param>
     static List<Question> LoadQuestionList(GameCrosswordController board, string path, int count, bool ofa)
+    {
+        var records = ReadRecords(path, count, ofa);
+        CheckGrid(path, board.size, board.gameMode, records);
+
+        var questions = new List<Question>(records.Count);
+        for (var i = 0; i < records.Count; i++)
+        {
+            var r = records[i];
+            questions.Add(new Question(board, i, r.across, r.pos, r.clue, r.answer));
+        }
+        return questions;
+    }
+
+    static List<Record> ReadRecords(string path, int count, bool ofa)
     {
         Load(path);
         // One pass over "data/question": each id's record is the first whose id attribute has that text, as
@@ -145,15 +190,7 @@ public static partial class XmlController
             var answer = (answerNode ?? throw Missing(path, i, "answer")).InnerText;
             records.Add(new Record(direction == 0, pos, clue, answer));
         }
-        CheckGrid(path, board.size, board.gameMode, records);
-
-        var questions = new List<Question>(n);
-        for (var i = 0; i < n; i++)
-        {
-            var r = records[i];
-            questions.Add(new Question(board, i, r.across, r.pos, r.clue, r.answer));
-        }
-        return questions;
+        return records;
     }
 
     readonly record struct Record(bool across, int pos, string clue, string answer);
@@ -223,7 +260,16 @@ public static partial class XmlController
     static void Load(string path)
     {
         var resources = World.Resources;
-        var text = resources.LoadTextBytes(path) is { } bytes ? Decode(path, bytes) : resources.LoadText(path);
+        string? text;
+        if (path.StartsWith(OWN_PREFIX, StringComparison.Ordinal))
+        {
+            var name = path[OWN_PREFIX.Length..];
+            var folder = Own.OwnCrosswordStore.Folder;
+            var own = folder.Read(name, MAX_OWN_FILE_BYTES)
+                ?? throw new ContentException(path, folder.List().Contains(name) ? $"berkas TTS lebih dari {MAX_OWN_FILE_BYTES / (1 << 20)} MB" : "berkas TTS tidak ditemukan");
+            text = Decode(path, own);
+        }
+        else text = resources.LoadTextBytes(path) is { } bytes ? Decode(path, bytes) : resources.LoadText(path);
         textResource = text ?? throw new ContentException(path, "berkas TTS tidak ditemukan");
         var doc = new XmlDocument { XmlResolver = null };
         try

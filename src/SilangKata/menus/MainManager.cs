@@ -28,6 +28,9 @@ public sealed class MainManager : Manager
     public MainSettingsController mainSettingsController = null!;
     public MainRewardController mainRewardController = null!;
     public MainStatisticsController mainStatisticsController = null!;
+    public MainOwnCrosswordsController mainOwnCrosswordsController = null!;
+    public EditorController editorController = null!;
+    public OwnSharing ownSharing = null!;
     public GameCrosswordController gameCrosswordController = null!;
     public GameQuestionController gameQuestionController = null!;
     public GameHintsController gameHintsController = null!;
@@ -102,7 +105,20 @@ public sealed class MainManager : Manager
         if (mainOFALevelsController.levels.ActiveInHierarchy) { mainOFALevelsController.BackButtonClicked(); return; }
         if (mainOFAPacksController.packsLocked.ActiveInHierarchy) { mainOFAPacksController.OFAPacksLockedCloseButtonClicked(); return; }
         if (mainOFAPacksController.packs.ActiveInHierarchy) { mainOFAPacksController.BackButtonClicked(); return; }
+        if (OwnBack()) return;
         Engine.Quit();
+    }
+
+    /// <summary>The back steps of "TTS Saya": its pop-ups before the editor and the list they cover.</summary>
+    bool OwnBack()
+    {
+        var own = mainOwnCrosswordsController;
+        if (ownSharing.BackStep()) return true;
+        if (own.deleteConfirm.ActiveInHierarchy) { own.DeleteCancelled(); return true; }
+        if (own.message.ActiveInHierarchy) { own.MessageClosed(); return true; }
+        if (editorController.BackStep()) return true;
+        if (own.ownCrosswords.ActiveInHierarchy) { own.BackButtonClicked(); return true; }
+        return false;
     }
 
     /// <summary>What every screen's key handler does with the back key.</summary>

@@ -65,6 +65,12 @@ public sealed class MainModesController : Component
         mainManager.mainOFAPacksController.ShowScene();
     }
 
+    public void OwnModeButtonClicked()
+    {
+        HideScene();
+        mainManager.mainOwnCrosswordsController.ShowScene();
+    }
+
     public void RelaxCompletedCloseButtonClicked()
     {
         relaxCompleted.SetActive(false);

@@ -33,6 +33,9 @@ public interface IDataFiles
 
     /// <summary>Renames a file of the folder over another, durably (the folder is synced).</summary>
     void Rename(string fromName, string toName);
+
+    /// <summary>A folder inside the data folder, for files the game keeps by name.</summary>
+    IFileFolder Subfolder(string name);
 }
 
 public enum DataEntry { None, File, Other }
@@ -49,6 +52,8 @@ public sealed class DirectoryDataFiles : IDataFiles
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
     }
+
+    public IFileFolder Subfolder(string name) => new DirectoryFileFolder(PathOf(name));
 
     public string PathOf(string fileName) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", Folder, Check(fileName));
 

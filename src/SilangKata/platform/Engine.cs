@@ -188,9 +188,9 @@ public sealed class Engine
 
     // ---- input -------------------------------------------------------------------------------------------
 
-    enum EventKind { Down, Move, Up, Wheel, KeyDown, KeyUp }
+    enum EventKind { Down, Move, Up, Wheel, KeyDown, KeyUp, Text, Edit, Drop }
 
-    readonly record struct InputEvent(EventKind kind, Vector2 position, float amount, Key key);
+    readonly record struct InputEvent(EventKind kind, Vector2 position, float amount, Key key, string? text = null, byte[]? bytes = null);
 
     public void PointerDown(Vector2 p) => inputQueue.Enqueue(new(EventKind.Down, p, 0, Key.None));
     public void PointerMove(Vector2 p) => inputQueue.Enqueue(new(EventKind.Move, p, 0, Key.None));
@@ -199,6 +199,15 @@ public sealed class Engine
     public void Wheel(Vector2 p, float notches) => inputQueue.Enqueue(new(EventKind.Wheel, p, notches, Key.None));
     public void KeyDown(Key k) => inputQueue.Enqueue(new(EventKind.KeyDown, default, 0, k));
     public void KeyUp(Key k) => inputQueue.Enqueue(new(EventKind.KeyUp, default, 0, k));
+
+    /// <summary>Typed characters, for the focused text field.</summary>
+    public void TextInput(string text) => inputQueue.Enqueue(new(EventKind.Text, default, 0, Key.None, text));
+
+    /// <summary>An editing key pressed (or repeated), for the focused text field; <paramref name="shift"/> extends the selection.</summary>
+    public void Edit(EditKey key, bool shift = false) => inputQueue.Enqueue(new(EventKind.Edit, default, shift ? 1 : 0, Key.None, key.ToString()));
+
+    /// <summary>A file dropped on the window: its name and its bytes (null when it could not be read).</summary>
+    public void DropFile(string name, byte[]? bytes) => inputQueue.Enqueue(new(EventKind.Drop, default, 0, Key.None, name, bytes));
 
     /// <summary>Presses and releases a key within the next frame; the release goes to the topmost key handler.</summary>
     public void PressKey(Key k)
@@ -363,6 +372,9 @@ public sealed class Engine
                     if (target != null && target == owner && !(target.navigation && Focus.Handle(target, e.key)))
                         target.onKey?.Invoke(e.key);
                 }
+                else if (e.kind == EventKind.Text) TextField.Type(Root, e.text!);
+                else if (e.kind == EventKind.Edit) TextField.EditFocused(Root, Enum.Parse<EditKey>(e.text!), e.amount != 0);
+                else if (e.kind == EventKind.Drop) InputRouter.DropFile(Root, e.text!, e.bytes);
                 else HandlePointer(e);
             }
 

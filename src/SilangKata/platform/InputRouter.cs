@@ -63,6 +63,21 @@ public static class InputRouter
         return top == null || IsBlocked(top.gameObject) ? null : top;
     }
 
+    /// <summary>Hands a dropped file to the topmost active screen that takes files, when nothing blocks its input.</summary>
+    public static void DropFile(UiObject root, string name, byte[]? bytes)
+    {
+        var target = Topmost<FileDropHandler>(root);
+        if (target != null && !IsBlocked(target.gameObject)) target.onDrop?.Invoke(name, bytes);
+    }
+
+    static T? Topmost<T>(UiObject o) where T : Component
+    {
+        if (!o.ActiveSelf) return null;
+        for (var i = o.Children.Count - 1; i >= 0; i--)
+            if (Topmost<T>(o.Children[i]) is { } h) return h;
+        return o.GetComponent<T>();
+    }
+
     /// <summary>The topmost active key handler, whether or not input is switched off above it.</summary>
     public static KeyHandler? TopmostKeyHandler(UiObject o)
     {

@@ -13,6 +13,8 @@ public static class World
     public static IRandom Random { get; set; } = new SharedRandom(null);
     public static ILog Log { get; set; } = new MemoryLog();
     public static IBrowser Browser { get; set; } = new MemoryBrowser();
+    public static IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    public static ITextMetrics TextMetrics { get; set; } = new EstimatedTextMetrics();
     public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     /// <summary>The platform identity the advertising adapter asks for ("is this an iPhone").</summary>
     public static bool IsIPhone { get; set; }
@@ -24,4 +26,7 @@ public static class World
     public static IDataFiles? DataFiles { get; set; }
     /// <summary>Asked before every save in the data folder: whether this game still holds it.</summary>
     public static IFolderGuard FolderGuard { get; set; } = FreeFolder.Instance;
+    /// <summary>The folder shared and printed crosswords are written to, and imported ones looked for: one in the player's Documents.</summary>
+    public static IFileFolder Documents { get; set; } = new MemoryFileFolder();
+    public static IFileViewer Viewer { get; set; } = new MemoryFileViewer();
 }

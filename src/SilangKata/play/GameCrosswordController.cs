@@ -37,6 +37,11 @@ public sealed partial class GameCrosswordController : Component
     /// <summary>The content error of the last <see cref="SetContent(int)"/>, or null when it opened.</summary>
     public ContentException? contentError;
 
+    PlayMode[]? modes;
+
+    /// <summary>What the collection of the crossword on the board stores, pays and shows.</summary>
+    public PlayMode Mode => (modes ??= PlayMode.All(mainManager))[(int)gameMode];
+
     GameQuestionController Panel => mainManager.gameQuestionController;
 
     protected internal override void Awake() => crossword.SetActive(false);
@@ -68,38 +73,13 @@ public sealed partial class GameCrosswordController : Component
 
     void Open(int id)
     {
+        var mode = Mode;
+        crosswordTitle.text = mode.Title(id);
+        id = mode.Resolve(id);
         this.id = id;
-        switch (gameMode)
-        {
-            case GameMode.CLASSIC:
-                crosswordTitle.text = NumberTitle(id);
-                size = XmlController.LoadCrosswordSize(id);
-                questions = XmlController.LoadQuestions(this, id);
-                break;
-            case GameMode.OFA:
-                crosswordTitle.text = NumberTitle(id);
-                size = XmlController.LoadOfaCrosswordSize(id);
-                questions = XmlController.LoadOfaQuestions(this, id);
-                // Every answer of a level shows the level's one clue: a level without it is broken now, not on the first touch.
-                XmlController.LoadOfaClue(id);
-                break;
-            case GameMode.CATEGORY:
-                crosswordTitle.text = mainManager.CategoryName(categoryId) + "-0" + (id + 1);
-                size = XmlController.LoadCategoryCrosswordSize(categoryId, id);
-                questions = XmlController.LoadCategoryQuestions(this, categoryId, id);
-                break;
-            case GameMode.RELAX:
-                crosswordTitle.text = "";
-                if (id >= 200)
-                {
-                    CloudVariables.completedRelaxCrosswords = 0;
-                    id = 0;
-                    this.id = 0;
-                }
-                size = XmlController.LoadRelaxCrosswordSize(id);
-                questions = XmlController.LoadRelaxQuestions(this, id);
-                break;
-        }
+        size = mode.LoadSize(id);
+        questions = mode.LoadQuestions(this, id);
+        mode.CheckOpen(id);
 
         cells = new Dictionary<int, Cell>(size * size);
         answerOrder.Clear();
@@ -142,12 +122,6 @@ public sealed partial class GameCrosswordController : Component
     {
         if (cellTemplate.GetComponent<Image>() is { } img) img.cornerRadius = cellSize * 0.16f;
         if (cellTemplate.GetComponent<Cell>() is { } cell) cell.cellText.fontSize = cellSize * 0.8f;
-    }
-
-    static string NumberTitle(int id)
-    {
-        var n = id + 1;
-        return id <= 8 ? "TTS - 00" + n : id <= 98 ? "TTS - 0" + n : "TTS - " + n;
     }
 
     readonly List<UiObject> spareCells = [];
@@ -206,41 +180,13 @@ public sealed partial class GameCrosswordController : Component
     /// <summary>The squares that the mode's progress records as known show their letters.</summary>
     void RevealProgress()
     {
-        switch (gameMode)
-        {
-            case GameMode.CLASSIC:
-                if (IsClassicFinished()) { RevealAll(); break; }
-                RevealSolved(CloudVariables.solvedQuestions!.GetValueOrDefault(id));
-                RevealHintCells(CloudVariables.hints1Used!.GetValueOrDefault(id), skipMissing: true);
-                break;
-            case GameMode.CATEGORY:
-            {
-                var levels = mainManager.mainCategoryLevelsController;
-                if (levels.IsCurrentLevel(id))
-                {
-                    RevealSolved(levels.solvedQuestions);
-                    RevealHintCells(levels.hints1Used, skipMissing: false);
-                }
-                else RevealAll();
-                break;
-            }
-            case GameMode.RELAX:
-                RevealSolved(CloudVariables.solvedRelaxQuestions);
-                RevealHintCells(CloudVariables.relaxHints1Used, skipMissing: false);
-                break;
-            case GameMode.OFA:
-                if (IsOfaFinished()) { RevealAll(); break; }
-                RevealSolved(CloudVariables.solvedOfaQuestions!.GetValueOrDefault(id));
-                RevealHintCells(CloudVariables.ofaHints1Used!.GetValueOrDefault(id), skipMissing: true);
-                break;
-        }
+        var mode = Mode;
+        if (mode.IsFinished(id)) { RevealAll(); return; }
+        RevealSolved(mode.Solved(id));
+        RevealHintCells(mode.LetterHints(id), skipMissing: mode.QuietAboutStrayHints);
     }
 
-    internal bool IsClassicFinished()
-        => CloudVariables.completedPacks!.Contains(mainManager.mainCrosswordsController.selectedChapter) || CloudVariables.completedCrosswords!.Contains(id);
-
-    internal bool IsOfaFinished()
-        => CloudVariables.completedOfaPacks!.Contains(mainManager.mainOFALevelsController.selectedPack) || CloudVariables.completedOfaLevels!.Contains(id);
+    internal bool IsFinished() => Mode.IsFinished(id);
 
     void RevealAll()
     {
@@ -273,27 +219,9 @@ public sealed partial class GameCrosswordController : Component
     {
         if (question == selectedQuestion) return;
         selectedQuestion = question;
-        if (NeedsCheckOnSelection(question)) CheckAnswer();
+        if (Mode.NeedsCheckOnSelection(id, question)) CheckAnswer();
         UpdateAllCells();
         Panel.SetContent(id, questions[question]);
-    }
-
-    bool NeedsCheckOnSelection(int question)
-    {
-        switch (gameMode)
-        {
-            case GameMode.CATEGORY:
-            {
-                var levels = mainManager.mainCategoryLevelsController;
-                return levels.IsCurrentLevel(id) && !(levels.solvedQuestions?.Contains(question) ?? false);
-            }
-            case GameMode.RELAX:
-                return !CloudVariables.solvedRelaxQuestions!.Contains(question);
-            case GameMode.CLASSIC:
-                return CloudVariables.solvedQuestions!.TryGetValue(id, out var solved) && !solved.Contains(question);
-            default:
-                return CloudVariables.solvedOfaQuestions!.TryGetValue(id, out var ofaSolved) && !ofaSolved.Contains(question);
-        }
     }
 
     public void RefreshSelectedQuestion()
@@ -324,21 +252,7 @@ public sealed partial class GameCrosswordController : Component
         }
         crossword.SetActive(true);
         Panel.ShowScene();
-        switch (gameMode)
-        {
-            case GameMode.CLASSIC:
-                if (!IsClassicFinished()) CheckComplete();
-                break;
-            case GameMode.OFA:
-                if (!IsOfaFinished()) CheckComplete();
-                break;
-            case GameMode.CATEGORY:
-                if (mainManager.mainCategoryLevelsController.IsCurrentLevel(id)) CheckComplete();
-                break;
-            case GameMode.RELAX:
-                CheckComplete();
-                break;
-        }
+        if (!Mode.IsFinished(id)) CheckComplete();
     }
 
     public void HideScene() => crossword.SetActive(false);
@@ -352,16 +266,7 @@ public sealed partial class GameCrosswordController : Component
     }
 
     /// <summary>Opens the screen the board was opened from.</summary>
-    void ReturnToList()
-    {
-        switch (gameMode)
-        {
-            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.ShowSceneNoDelay(); break;
-            case GameMode.CLASSIC: mainManager.mainCrosswordsController.ShowSceneNoDelay(); break;
-            case GameMode.OFA: mainManager.mainOFALevelsController.ShowSceneNoDelay(); break;
-            default: mainManager.mainModesController.ShowScene(); break;
-        }
-    }
+    void ReturnToList() => Mode.ReturnToList();
 
     // ---- letter entry ----
 
@@ -412,26 +317,11 @@ public sealed partial class GameCrosswordController : Component
 
         // The solved answer, its coins and a finished crossword with its reward are stored in one write.
         using var action = World.Prefs.BeginBatch();
-        switch (gameMode)
-        {
-            case GameMode.OFA: CloudVariables.SaveNewSolvedOfaQuestion(id, selectedQuestion); break;
-            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.SaveNewSolvedQuestion(id, selectedQuestion); break;
-            case GameMode.RELAX: CloudVariables.SaveNewSolvedRelaxQuestion(selectedQuestion); break;
-            default: CloudVariables.SaveNewSolvedQuestion(id, selectedQuestion); break;
-        }
+        var mode = Mode;
+        mode.SaveSolved(id, selectedQuestion);
         PlayerHistory.AnswerSolved();
 
-        if (CloudVariables.coins > 99999)
-        {
-            mainManager.mainTopBarController.SetContent();
-        }
-        else
-        {
-            CloudVariables.AddCoins(2);
-            mainManager.mainTopBarController.SetContent();
-            if (questionSolvedReward != null)
-                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, RewardPosition(question));
-        }
+        if (mode.PaysCoins) PaySolved(question);
         mainManager.uiAnimation.SolvedPulse(SquaresOf(question));
         AudioManager.instance?.PlaySolvedClip();
 
@@ -439,6 +329,17 @@ public sealed partial class GameCrosswordController : Component
         UpdateAllCells();
         Panel.SetContent(id, null);
         CheckComplete();
+    }
+
+    void PaySolved(Question question)
+    {
+        if (CloudVariables.coins <= 99999)
+        {
+            CloudVariables.AddCoins(2);
+            if (questionSolvedReward != null)
+                mainManager.uiAnimation.QuestionSolvedReward(questionSolvedReward, questionSolvedReward.Rect, RewardPosition(question));
+        }
+        mainManager.mainTopBarController.SetContent();
     }
 
     /// <summary>Where the reward label starts: centred on the answer, kept inside the board.</summary>
@@ -466,43 +367,12 @@ public sealed partial class GameCrosswordController : Component
         foreach (var c in cells.Values)
             if (!c.isRevealed) return;
 
-        var coinsLessThan100k = CloudVariables.coins < 100000;
-        var complete = mainManager.gameCompleteController;
-        switch (gameMode)
-        {
-            case GameMode.CATEGORY:
-            {
-                var levels = mainManager.mainCategoryLevelsController;
-                // The key of the last level is won once: only when this finish moves the category to 8.
-                var current = levels.IsCurrentLevel(id);
-                var keyObtained = id == 7 && current;
-                if (current)
-                {
-                    // The key and coins are paid with the stored finish, never apart from it (see CategoryRewards).
-                    levels.SaveNewCompletedLevels(id, keyObtained ? 1 : 0, coinsLessThan100k ? 10 : 0);
-                    PlayerHistory.CrosswordFinished((int)gameMode);
-                    complete.ShowScene(keyObtained, coinsLessThan100k);
-                    mainManager.mainTopBarController.SetContent();
-                    return;
-                }
-                complete.ShowScene(false, coinsLessThan100k);
-                break;
-            }
-            case GameMode.CLASSIC:
-                CloudVariables.SaveNewCompletedCrossword(id);
-                complete.ShowScene(false, coinsLessThan100k);
-                break;
-            case GameMode.RELAX:
-                CloudVariables.SaveNewCompletedRelaxCrossword(id);
-                complete.ShowRelaxScene(coinsLessThan100k);
-                break;
-            case GameMode.OFA:
-                CloudVariables.SaveNewCompletedOfaLevel(id);
-                complete.ShowScene(false, coinsLessThan100k);
-                break;
-        }
+        var mode = Mode;
+        var coinsLessThan100k = mode.PaysCoins && CloudVariables.coins < 100000;
+        // A collection that pays with its stored finish (Category) has paid already.
+        var paid = mode.Complete(id, coinsLessThan100k);
         PlayerHistory.CrosswordFinished((int)gameMode);
-        if (coinsLessThan100k) CloudVariables.AddCoins(10);
+        if (!paid && coinsLessThan100k) CloudVariables.AddCoins(10);
         mainManager.mainTopBarController.SetContent();
     }
 }

@@ -41,7 +41,9 @@ public sealed class GameHintsController : Component
     public void SetContent()
     {
         var coins = CloudVariables.coins;
-        if (coins < CloudVariables.LETTER_HINT_COST)
+        var free = Board.Mode.HintsFree;
+        ShowPrices(free);
+        if (!free && coins < CloudVariables.LETTER_HINT_COST)
         {
             revealButton.SetActive(false);
             removeButton.SetActive(false);
@@ -51,14 +53,32 @@ public sealed class GameHintsController : Component
         {
             revealButton.SetActive(true);
             notEnoughCoinsText.SetActive(false);
-            if (coins < CloudVariables.LETTER_REMOVAL_HINT_COST) removeButton.SetActive(false);
+            if (!free && coins < CloudVariables.LETTER_REMOVAL_HINT_COST) removeButton.SetActive(false);
             else if (Board.size < 13 && Panel.question!.answerLetters.Length > 11) removeButton.SetActive(false);
             else SetContentByMode();
         }
-        // The video is always offered: while the advert SDK is still loading it waits, greyed out.
-        watchAdButton.SetActive(true);
+        // The video is always offered where hints cost: while the advert SDK is still loading it waits, greyed out.
+        watchAdButton.SetActive(!free);
         ShowVideoState(Ads?.RewardedVideoReady ?? false);
         Stack();
+    }
+
+    public const string FREE = "Gratis";
+
+    /// <summary>The price pills read the cost, or "Gratis" without a coin where hints are free.</summary>
+    void ShowPrices(bool free)
+    {
+        foreach (var (option, cost) in (ReadOnlySpan<(UiObject, int)>)[(revealButton, CloudVariables.LETTER_HINT_COST), (removeButton, CloudVariables.LETTER_REMOVAL_HINT_COST)])
+        {
+            if (option.FindPath("Cost/Amount")?.GetComponent<TextLabel>() is { } amount)
+            {
+                amount.text = free ? FREE : cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // Without its coin the word takes the whole pill.
+                var h = option.FindPath("Cost")!.Rect.sizeDelta.Y;
+                amount.rectTransform.Stretch(left: free ? 0.25f * h : 0.95f * h, right: 0.25f * h);
+            }
+            option.FindPath("Cost/Icon")?.SetActive(!free);
+        }
     }
 
     /// <summary>Gap between the options of the panel, and its margins above and below them.</summary>
@@ -103,12 +123,12 @@ public sealed class GameHintsController : Component
 
     public void SetContentByMode()
     {
-        removeButton.SetActive(!Panel.HadRemovalHint(Board.gameMode, Board.id, Panel.question!.id));
+        removeButton.SetActive(!Board.Mode.HadRemovalHint(Board.id, Panel.question!.id));
     }
 
     public void UseHint1()
     {
-        if (CloudVariables.coins < CloudVariables.LETTER_HINT_COST) return;
+        if (!Board.Mode.HintsFree && CloudVariables.coins < CloudVariables.LETTER_HINT_COST) return;
         var question = Panel.question;
         if (question == null) return;
         var open = new List<int>();
@@ -120,13 +140,7 @@ public sealed class GameHintsController : Component
         var cell = open[World.Random.Range(0, open.Count)];
         var board = Board;
         var before = CloudVariables.coins;
-        switch (board.gameMode)
-        {
-            case GameMode.CLASSIC: CloudVariables.AddHints1Used(board.id, cell); break;
-            case GameMode.OFA: CloudVariables.AddOfaHints1Used(board.id, cell); break;
-            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints1Used(board.id, cell); break;
-            case GameMode.RELAX: CloudVariables.AddRelaxHints1Used(cell); break;
-        }
+        board.Mode.AddLetterHint(board.id, cell);
         // Counted when paid for: a hint the category database refused is not one.
         if (CloudVariables.coins < before) PlayerHistory.HintUsed(removal: false);
         mainManager.mainTopBarController.SetContent();
@@ -136,19 +150,13 @@ public sealed class GameHintsController : Component
 
     public void UseHint2()
     {
-        if (CloudVariables.coins < CloudVariables.LETTER_REMOVAL_HINT_COST) return;
+        if (!Board.Mode.HintsFree && CloudVariables.coins < CloudVariables.LETTER_REMOVAL_HINT_COST) return;
         var question = Panel.question;
         if (question == null) return;
         using var action = World.Prefs.BeginBatch();
         var board = Board;
         var before = CloudVariables.coins;
-        switch (board.gameMode)
-        {
-            case GameMode.CLASSIC: CloudVariables.AddHints2Used(board.id, question.id); break;
-            case GameMode.OFA: CloudVariables.AddOfaHints2Used(board.id, question.id); break;
-            case GameMode.CATEGORY: mainManager.mainCategoryLevelsController.AddHints2Used(board.id, question.id); break;
-            case GameMode.RELAX: CloudVariables.AddRelaxHints2Used(question.id); break;
-        }
+        board.Mode.AddRemovalHint(board.id, question.id);
         if (CloudVariables.coins < before) PlayerHistory.HintUsed(removal: true);
         mainManager.mainTopBarController.SetContent();
         HideScene();

@@ -7,4 +7,6 @@ public enum GameMode
     CATEGORY = 1,
     RELAX = 2,
     OFA = 3,
+    /// <summary>The player's own crosswords ("TTS Saya").</summary>
+    OWN = 4,
 }

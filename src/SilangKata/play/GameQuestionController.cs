@@ -61,6 +61,14 @@ public sealed class GameQuestionController : Component
             lettersPerRow = 7;
             letterBoxSize = 7 * s;
         }
+        // A pool of more than two rows' worth (a player's 15-letter answer) takes eight smaller boxes a row.
+        var pool = 0;
+        foreach (var q in Board.questions) pool = Math.Max(pool, q.possibleLetters.Length);
+        if (pool > 2 * lettersPerRow)
+        {
+            lettersPerRow = (pool + 1) / 2;
+            letterBoxSize = (55 - (lettersPerRow - 1)) * s / lettersPerRow;
+        }
         letterTemplate.Rect.sizeDelta = new Vector2(letterBoxSize, letterBoxSize);
         hintsButtonTemplate.Rect.sizeDelta = new Vector2(10 * s, 10 * s);
         StyleTemplates();
@@ -91,22 +99,11 @@ public sealed class GameQuestionController : Component
         questionText.text = question.question;
         var board = Board;
 
-        switch (board.gameMode)
-        {
-            case GameMode.OFA:
-                questionText.text = XmlController.LoadOfaClue(crosswordId);
-                if (board.IsOfaFinished()) return;
-                break;
-            case GameMode.CATEGORY:
-                if (!mainManager.mainCategoryLevelsController.IsCurrentLevel(board.id)) return;
-                break;
-            case GameMode.CLASSIC:
-                if (board.IsClassicFinished()) return;
-                break;
-        }
-
-        if (IsSolved(board.gameMode, crosswordId, question.id)) return;
-        var removed = HadRemovalHint(board.gameMode, crosswordId, question.id);
+        var mode = board.Mode;
+        if (mode.SharedClue(crosswordId) is { } shared) questionText.text = shared;
+        if (mode.IsFinished(board.id)) return;
+        if (mode.Solved(crosswordId)?.Contains(question.id) ?? false) return;
+        var removed = mode.HadRemovalHint(crosswordId, question.id);
 
         var revealed = new List<char>();
         foreach (var x in question.cellIds)
@@ -142,23 +139,6 @@ public sealed class GameQuestionController : Component
         var y = slot < lettersPerRow ? -topPadding : -(topPadding + letterBoxSize + s);
         clone.Rect.anchoredPosition = new Vector2(x, y);
     }
-
-    bool IsSolved(GameMode mode, int crosswordId, int questionId) => mode switch
-    {
-        GameMode.CATEGORY => mainManager.mainCategoryLevelsController.solvedQuestions?.Contains(questionId) ?? false,
-        GameMode.RELAX => CloudVariables.solvedRelaxQuestions!.Contains(questionId),
-        GameMode.CLASSIC => CloudVariables.solvedQuestions!.TryGetValue(crosswordId, out var l) && l.Contains(questionId),
-        _ => CloudVariables.solvedOfaQuestions!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),
-    };
-
-    /// <summary>Whether the letter-removal hint was bought for the question, in the progress of its mode.</summary>
-    internal bool HadRemovalHint(GameMode mode, int crosswordId, int questionId) => mode switch
-    {
-        GameMode.CATEGORY => mainManager.mainCategoryLevelsController.hints2Used?.Contains(questionId) ?? false,
-        GameMode.RELAX => CloudVariables.relaxHints2Used!.Contains(questionId),
-        GameMode.CLASSIC => CloudVariables.hints2Used!.TryGetValue(crosswordId, out var l) && l.Contains(questionId),
-        _ => CloudVariables.ofaHints2Used!.TryGetValue(crosswordId, out var o) && o.Contains(questionId),
-    };
 
     public bool IsThereAnyEmptyCell() => Board.IsThereAnyEmptyCell();
 

@@ -22,6 +22,8 @@ internal static class GameScreen
         var header = Ui.Node("Header", crossword);
         header.Rect.Region(0, 0.86f, 1, 1);
         Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked).leavesScreen = true;
+        Ui.IconButton(header, "Print", Theme.Icons.Print, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-40, 0), 88, () => manager.ownSharing.PrintBoard(),
+            Theme.BrownLight);
         var titleBox = Ui.Stretch("Title", header, left: 170, right: 170);
         var title = Ui.Text(titleBox, "", 64, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
 

@@ -52,6 +52,8 @@ public static class MainScene
         LevelsScreen.Build(scroll, manager);
         CategoriesScreen.Build(scroll, main, manager);
         CategoryLevelsScreen.Build(scroll, manager);
+        OwnCrosswordsScreen.Build(scroll, main, manager);
+        EditorScreen.Build(scroll, main, manager);
         HintsPanel.Build(main, manager);
         CompletePanel.Build(main, manager);
         BuildContentError(main, manager);
@@ -152,8 +154,11 @@ public static class MainScene
             case "category" when parts.Length == 3 && Num(parts[1], 26, out var cat) && Num(parts[2], 7, out var lvl):
                 if (!manager.mainCategoryLevelsController.TryOpenLevel(cat, lvl, out error)) return false;
                 break;
+            case "own" when parts.Length == 2 && Num(parts[1], Own.OwnCrosswordStore.MAX_CROSSWORDS, out var n):
+                if (!manager.mainOwnCrosswordsController.TryPlayAt(n, out error)) return false;
+                break;
             default:
-                error = $"\"{target}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";
+                error = $"\"{target}\" names no crossword: use classic:0-1099, relax:0-199, ofa:0-219, category:0-26:0-7 or own:N";
                 return false;
         }
         var board = manager.gameCrosswordController;

@@ -4,7 +4,7 @@ using SilangKata.Platform;
 
 namespace SilangKata.Scene;
 
-/// <summary>The mode menu: the game's title art and the four ways into play; its two pop-ups.</summary>
+/// <summary>The mode menu: the game's title art and the five ways into play; its two pop-ups.</summary>
 internal static class ModesScreen
 {
     public static void Build(UiObject scroll, UiObject main, MainManager manager)
@@ -26,29 +26,48 @@ internal static class ModesScreen
         var sub = Ui.Fixed("Subtitle", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 30), new Vector2(740, 52));
         Ui.Text(sub, "Teka-Teki Silang", 42, Theme.TextSoft, TextAlign.Center);
 
-        // Two by two, centred a little below the middle of the screen.
-        var anchor = new Vector2(0.5f, 0.275f);
-        ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 160), controller.ClassicModeButtonClicked, Theme.Brown);
-        ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 160), controller.CategoryModeButtonClicked, Theme.BrownLight);
-        ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -160), controller.RelaxModeButtonClicked, Theme.Green);
-        ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -160), controller.OFAModeButtonClicked, Theme.BrownDark);
+        // Two by two with "TTS Saya" across the foot, centred a little below the middle of the screen.
+        var anchor = new Vector2(0.5f, 0.27f);
+        var size = new Vector2(420, 240);
+        ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 215), size, controller.ClassicModeButtonClicked, Theme.Brown);
+        ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 215), size, controller.CategoryModeButtonClicked, Theme.BrownLight);
+        ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -45), size, controller.RelaxModeButtonClicked, Theme.Green);
+        ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -45), size, controller.OFAModeButtonClicked, Theme.BrownDark);
+        WideModeButton(modes, "Own", "TTS Saya", "Buat, mainkan, bagikan, cetak", Theme.Icons.Pen, anchor, new Vector2(0, -260), new Vector2(880, 150), controller.OwnModeButtonClicked, Theme.BrownLight);
 
         controller.relaxCompleted = Ui.MessagePopup(main, "RelaxCompleted", Theme.Icons.Trophy,
             "Hebat! Semua TTS Santai sudah kamu selesaikan.", "Tutup", controller.RelaxCompletedCloseButtonClicked).overlay;
     }
 
-    static void ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Action onClick, Color color)
+    static void ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color color)
     {
-        var o = Ui.Fixed(name, modes, anchor, LayoutRect.Center, position, new Vector2(420, 280));
+        var o = Ui.Fixed(name, modes, anchor, LayoutRect.Center, position, size);
         Ui.Fill(o, color, Theme.Radius * 1.4f);
         o.AddComponent<Button>().onClick = onClick;
-        var badge = Ui.Fixed("Icon", o, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -26), new Vector2(116, 116));
-        Ui.Fill(badge, Theme.Cream, 58);
-        Ui.Label(badge, "Glyph", icon, 58, color, TextAlign.Center, FontKind.Icon);
-        var label = Ui.Fixed("Label", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 62), new Vector2(380, 76));
-        Ui.Text(label, caption, 54, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
-        var sub = Ui.Fixed("Note", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 22), new Vector2(380, 44));
-        Ui.Text(sub, note, 32, Theme.Cream, TextAlign.Center, autoFit: true);
+        var h = size.Y;
+        var badge = Ui.Fixed("Icon", o, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -0.075f * h), new Vector2(0.4f * h, 0.4f * h));
+        Ui.Fill(badge, Theme.Cream, 0.2f * h);
+        Ui.Label(badge, "Glyph", icon, 0.2f * h, color, TextAlign.Center, FontKind.Icon);
+        var label = Ui.Fixed("Label", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 0.22f * h), new Vector2(size.X - 40, 0.27f * h));
+        Ui.Text(label, caption, 0.19f * h, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
+        var sub = Ui.Fixed("Note", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 0.07f * h), new Vector2(size.X - 40, 0.16f * h));
+        Ui.Text(sub, note, 0.115f * h, Theme.Cream, TextAlign.Center, autoFit: true);
+    }
+
+    /// <summary>A mode button as wide as the grid above it: the badge at the left, caption and note beside it.</summary>
+    static void WideModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color color)
+    {
+        var o = Ui.Fixed(name, modes, anchor, LayoutRect.Center, position, size);
+        Ui.Fill(o, color, Theme.Radius * 1.4f);
+        o.AddComponent<Button>().onClick = onClick;
+        var h = size.Y;
+        var badge = Ui.Fixed("Icon", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(0.2f * h, 0), new Vector2(0.66f * h, 0.66f * h));
+        Ui.Fill(badge, Theme.Cream, 0.33f * h);
+        Ui.Label(badge, "Glyph", icon, 0.32f * h, color, TextAlign.Center, FontKind.Icon);
+        var label = Ui.Fixed("Label", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(h, 0.17f * h), new Vector2(size.X - 1.2f * h, 0.4f * h));
+        Ui.Text(label, caption, 0.32f * h, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
+        var sub = Ui.Fixed("Note", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(h, -0.2f * h), new Vector2(size.X - 1.2f * h, 0.26f * h));
+        Ui.Text(sub, note, 0.2f * h, Theme.Cream, TextAlign.Left, autoFit: true);
     }
 
     /// <summary>A little crossing of letter squares above the name: SILANG across, KATA down through its A.</summary>

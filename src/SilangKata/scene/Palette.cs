@@ -64,6 +64,10 @@ public sealed record Palette
     public required Color CategoryDone { get; init; }
     /// <summary>The veil over a locked category.</summary>
     public required Color CategoryVeil { get; init; }
+    /// <summary>The marked text of a field being edited.</summary>
+    public required Color Selection { get; init; }
+    /// <summary>The hint a field shows while it is empty.</summary>
+    public required Color Placeholder { get; init; }
     /// <summary>The track joining the level discs of a category.</summary>
     public required Color LevelBand { get; init; }
     /// <summary>The mask over a category level not yet open.</summary>
@@ -134,6 +138,8 @@ public static class Palettes
         DoneLayer = C(62, 116, 54, 140),
         CategoryDone = C(62, 116, 54, 128),
         CategoryVeil = C(250, 242, 228, 80),
+        Selection = C(236, 176, 58, 115),
+        Placeholder = C(118, 90, 70, 200),
         LevelBand = C(142, 100, 72, 140),
         LevelLocked = C(250, 242, 228, 64),
         PrizeLocked = C(250, 242, 228, 60),
@@ -182,6 +188,8 @@ public static class Palettes
         DoneLayer = C(58, 112, 52, 150),
         CategoryDone = C(58, 112, 52, 136),
         CategoryVeil = C(30, 24, 21, 90),
+        Selection = C(232, 176, 64, 110),
+        Placeholder = C(200, 182, 162, 200),
         LevelBand = C(150, 108, 80, 150),
         LevelLocked = C(30, 24, 21, 80),
         PrizeLocked = C(30, 24, 21, 70),
@@ -230,6 +238,8 @@ public static class Palettes
         DoneLayer = C(24, 80, 24, 120),
         CategoryDone = C(24, 80, 24, 110),
         CategoryVeil = C(6, 6, 6, 96),
+        Selection = C(255, 204, 40, 120),
+        Placeholder = C(232, 232, 232, 210),
         LevelBand = C(120, 120, 120, 200),
         LevelLocked = C(6, 6, 6, 100),
         PrizeLocked = C(6, 6, 6, 80),

@@ -43,6 +43,8 @@ public static class Theme
     public static Color DoneLayer => Current.DoneLayer;
     public static Color CategoryDone => Current.CategoryDone;
     public static Color CategoryVeil => Current.CategoryVeil;
+    public static Color Selection => Current.Selection;
+    public static Color Placeholder => Current.Placeholder;
     public static Color LevelBand => Current.LevelBand;
     public static Color LevelLocked => Current.LevelLocked;
     public static Color PrizeLocked => Current.PrizeLocked;
@@ -119,6 +121,14 @@ public static class Theme
         public const string Palette = "\uf53f";
         public const string Fire = "\uf06d";
         public const string Calendar = "\uf133";
+        public const string Pen = "\uf304";
+        public const string Share = "\uf1e0";
+        public const string Print = "\uf02f";
+        public const string Trash = "\uf1f8";
+        public const string Plus = "\uf067";
+        public const string Import = "\uf56f";
+        public const string Shuffle = "\uf074";
+        public const string Expand = "\uf065";
     }
 
     /// <summary>The canvas size for a window of the given pixel size.</summary>

@@ -16,7 +16,7 @@ public sealed record SharedCrossword(LayoutCrossword Crossword, string Title);
 /// </summary>
 public static class CrosswordTargets
 {
-    public const string Names = "classic:0-1099, relax:0-199, ofa:0-219 or category:0-26:0-7";
+    public const string Names = "classic:0-1099, relax:0-199, ofa:0-219, category:0-26:0-7 or own:N (N from 0, as TTS Saya lists them)";
 
     /// <summary>
     /// The crossword <paramref name="target"/> names, or null with the reason (a name that names none, a
@@ -39,6 +39,21 @@ public static class CrosswordTargets
                 var names = Scene.CategoryCatalog.Load().names;
                 var name = cat < names.Length ? names[cat] : $"Kategori {cat + 1}";
                 return Load(XmlController.CategoryPath(cat, level), $"Kategori {name} · Level {level + 1}", out error);
+            case "own" when parts.Length == 2 && Num(parts[1], Own.OwnCrosswordStore.MAX_CROSSWORDS, out var n):
+            {
+                var ids = Own.OwnCrosswordStore.Ids();
+                if (n >= ids.Count)
+                {
+                    error = ids.Count == 0 ? "TTS Saya has no crosswords" : $"TTS Saya has {ids.Count} crosswords: use own:0 to own:{ids.Count - 1}";
+                    return null;
+                }
+                if (Own.OwnImport.Load(ids[n]) is not { } own)
+                {
+                    error = $"{Own.OwnCrosswordStore.FileName(ids[n])}: berkas TTS rusak";
+                    return null;
+                }
+                return new SharedCrossword(own, string.IsNullOrWhiteSpace(own.Title) ? "TTS Saya" : own.Title);
+            }
             default:
                 error = $"\"{target}\" names no crossword: use {Names}";
                 return null;

@@ -50,6 +50,10 @@ public sealed class GameHarness
     public RecordingAudioDevice Audio { get; }
     public MemoryResources Overrides { get; } = new();
     public MemoryBrowser Browser { get; } = new();
+    public MemoryClipboard Clipboard { get; } = new();
+    /// <summary>The player's shared folder, where "Bagikan" and "Cetak" write and "Impor" looks.</summary>
+    public MemoryFileFolder Documents { get; } = new();
+    public MemoryFileViewer Viewer { get; } = new();
     /// <summary>The data folder of this game: a fresh temporary folder unless one is handed in (a restart).</summary>
     public string DataFolder { get; }
 
@@ -85,6 +89,10 @@ public sealed class GameHarness
         World.Random = random ?? new SharedRandom(7);
         World.Resources = new LayeredResources(Overrides, new DirectoryResources(FixturesFolder), new DirectoryResources(Path.Combine(RepoRoot, "assets")));
         World.Browser = Browser;
+        World.Clipboard = Clipboard;
+        World.Documents = Documents;
+        World.Viewer = Viewer;
+        World.TextMetrics = new EstimatedTextMetrics();
         Engine = GameApp.CreateEngine(canvas ?? new Vector2(1080, 1920), withSplash: splash);
         Frame();
     }
@@ -125,6 +133,7 @@ public sealed class GameHarness
         AudioManager.instance = null;
         SilangKata.Presentation.Fading.TakeCarriedCover();
         SilangKata.Content.XmlController.totalQuestions = null;
+        TextField.ResetFocus();
     }
 
     public MainManager Manager => Engine.Root.FindPath("Manager")!.GetComponent<MainManager>()!;

@@ -169,12 +169,12 @@ public class FocusTests
     {
         // On the mode menu Tab goes round the modes and then the top bar's three buttons.
         var ring = new List<string>();
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 9; i++)
         {
             game.Key(Key.Tab);
             ring.Add(Focused!);
         }
-        Assert.Equal(["Scroll/Modes/Classic", "Scroll/Modes/Category", "Scroll/Modes/Relax", "Scroll/Modes/Ofa",
+        Assert.Equal(["Scroll/Modes/Classic", "Scroll/Modes/Category", "Scroll/Modes/Relax", "Scroll/Modes/Ofa", "Scroll/Modes/Own",
             "Main/TopBar/SettingsButton", "Main/TopBar/RewardButton", "Main/TopBar/StatsButton", "Scroll/Modes/Classic"], ring);
         // From the first mode, up reaches the bar too.
         game.Engine.Focus.Clear();

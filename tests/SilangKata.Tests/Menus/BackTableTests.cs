@@ -57,8 +57,20 @@ public class BackTableTests
     [
         "1 credits", "1 settings", "2 reward", "3 hints", "4 complete", "5 board", "6 crosswords", "7 chapters locked",
         "8 chapters", "9 categories locked", "10 categories", "11 category levels", "12 relax completed", "13 levels",
-        "14 packs locked", "15 packs", "16 mode menu",
+        "14 packs locked", "15 packs", "15a own delete", "15b own import", "15c own board", "15d editor result", "15e editor",
+        "15f own list", "16 mode menu",
     ];
+
+    /// <summary>TTS Saya's list with one crossword in it, laid out from a list as the editor would.</summary>
+    MainOwnCrosswordsController OpenOwnList()
+    {
+        var list = SilangKata.Layout.AnswerLists.Parse(string.Join("\n",
+            SilangKata.Tests.Own.OwnCrosswordsTests.Animals.Select(a => a.answer + " - " + a.clue)));
+        SilangKata.Own.OwnCrosswordStore.Add(SilangKata.Layout.CrosswordXml.Write(SilangKata.Layout.CrosswordLayout.Arrange(list, 1), "Hewan"));
+        game.Click("Scroll/Modes/Own");
+        Settle();
+        return M.mainOwnCrosswordsController;
+    }
 
     [Theory]
     [MemberData(nameof(Rows))]
@@ -246,6 +258,75 @@ public class BackTableTests
                     Assert.Null(CloudVariables.completedOfaLevels);
                 };
                 break;
+            case "15a own delete":
+            {
+                var own = OpenOwnList();
+                game.Click("Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Delete");
+                check = () =>
+                {
+                    Assert.False(own.deleteConfirm.ActiveSelf);
+                    Assert.True(own.ownCrosswords.ActiveSelf);
+                    Assert.Single(own.crosswords);
+                };
+                break;
+            }
+            case "15b own import":
+            {
+                var own = OpenOwnList();
+                game.Click("Scroll/OwnCrosswords/Actions/Import");
+                check = () =>
+                {
+                    Assert.False(M.ownSharing.importPopup.ActiveSelf);
+                    Assert.True(own.ownCrosswords.ActiveSelf);
+                };
+                break;
+            }
+            case "15c own board":
+            {
+                var own = OpenOwnList();
+                game.Click("Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Play");
+                Settle();
+                check = () =>
+                {
+                    Assert.False(M.gameCrosswordController.crossword.ActiveSelf);
+                    Assert.True(own.ownCrosswords.ActiveSelf);
+                };
+                break;
+            }
+            case "15d editor result":
+                OpenOwnList();
+                game.Click("Scroll/OwnCrosswords/List/Content/Own 0/Buttons/Edit");
+                Settle();
+                game.Click("Scroll/Editor/Bar/Arrange");
+                Assert.True(M.editorController.result.ActiveSelf);
+                check = () =>
+                {
+                    Assert.False(M.editorController.result.ActiveSelf);
+                    Assert.True(M.editorController.editor.ActiveSelf);
+                };
+                break;
+            case "15e editor":
+            {
+                var own = OpenOwnList();
+                game.Click("Scroll/OwnCrosswords/Actions/NewCrossword");
+                Settle();
+                check = () =>
+                {
+                    Assert.False(M.editorController.editor.ActiveSelf);
+                    Assert.True(own.ownCrosswords.ActiveSelf);
+                };
+                break;
+            }
+            case "15f own list":
+            {
+                var own = OpenOwnList();
+                check = () =>
+                {
+                    Assert.False(own.ownCrosswords.ActiveSelf);
+                    Assert.True(M.mainModesController.modes.ActiveSelf);
+                };
+                break;
+            }
             case "16 mode menu":
                 check = () => Assert.True(game.Engine.QuitRequested);
                 break;

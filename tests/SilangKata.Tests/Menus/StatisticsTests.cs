@@ -100,7 +100,7 @@ public class StatisticsTests
             seen.Add(game.Engine.Focus.Focused!.gameObject.Name);
         }
         // The mode buttons first, then the bar's.
-        Assert.Equal(["Classic", "Category", "Relax", "Ofa", "SettingsButton", "RewardButton", "StatsButton"], seen);
+        Assert.Equal(["Classic", "Category", "Relax", "Ofa", "Own", "SettingsButton", "RewardButton", "StatsButton"], seen);
         game.Key(Key.Enter);
         game.Wait(1f);
         Assert.True(Stats.statistics.ActiveInHierarchy);
