@@ -103,6 +103,12 @@ public class ThemeContrastTests(ITestOutputHelper output)
         game.Select(0);
         Look("board-category");
 
+        game = Start(theme);
+        game.Click("Scroll/Modes/Own");
+        Look("own-empty");
+        game.Click("Scroll/OwnCrosswords/Actions/NewCrossword");
+        Look("editor");
+
         // The notice over every screen, here telling of a history kept aside.
         game = Start(theme, damagedHistory: true);
         Look("notice", 0.5f);
