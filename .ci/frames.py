@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Reference frames: every screen of the game drawn by the real window under Xvfb at 540x960, compared with
-the pictures committed under tests/References.
+"""Reference frames: every screen of the game drawn by the real window under Xvfb at 540x960 (portrait) and at
+1920x1080 and 1280x720 (landscape), compared with the pictures committed under tests/References (540x960)
+and tests/References/WxH (the others).
 
     frames.py check OUT     draw every frame into OUT and compare; a frame that differs (or has no
                             reference yet) leaves NAME.new.png and NAME.diff.png next to its reference
@@ -24,6 +25,12 @@ import zlib
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 REFS = os.path.join(ROOT, "tests", "References")
 WINDOW = "540x960"
+# Every size the references are drawn at: the portrait window, and two landscape ones.
+SIZES = [WINDOW, "1920x1080", "1280x720"]
+
+
+def refs_for(size):
+    return REFS if size == WINDOW else os.path.join(REFS, size)
 
 # A channel may differ by this much before the pixel counts as changed (antialiasing, rounding) ...
 CHANNEL_TOLERANCE = 24
@@ -347,8 +354,11 @@ def game_command(data, window, args, script):
     # with xvfb-run's code 5 in place of the game's own.
     auth = tempfile.NamedTemporaryFile(prefix="xauth-", dir=AUTH_DIR, delete=False)
     auth.close()
-    return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1280x1024x24",
-            "dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--",
+    # SILANGKATA_GAME names a packaged program to draw the frames with in place of the built project.
+    program = [os.environ["SILANGKATA_GAME"]] if os.environ.get("SILANGKATA_GAME") else \
+        ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--"]
+    return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1920x1200x24",
+            *program,
             "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
 
 
@@ -387,7 +397,8 @@ def already_running(out, window):
 
 
 # Every frame in each theme: the stored choice is in the data folder before the game starts. Frames of
-# "Terang" keep their plain names; the others carry the theme's suffix.
+# "Terang" keep their plain names; the others carry the theme's suffix. The themes change colours only, so
+# the landscape sizes are drawn in the default theme alone.
 THEMES = [("", None), ("-gelap", "dark"), ("-kontras", "high-contrast")]
 
 
@@ -396,7 +407,7 @@ def draw(out, window=WINDOW):
     runs["complete"] = solve_run()
     runs["own"] = own_run(out)
     names = []
-    for suffix, theme in THEMES:
+    for suffix, theme in THEMES if window == WINDOW else THEMES[:1]:
         for run, (args, script) in runs.items():
             wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
             names += [n + suffix for n in wanted]
@@ -428,38 +439,54 @@ def main():
     if len(sys.argv) != 3 or sys.argv[1] not in ("check", "update"):
         sys.exit(__doc__)
     mode, out = sys.argv[1], os.path.abspath(sys.argv[2])
+    failed, total = [], 0
+    for size in SIZES:
+        size_out = out if size == WINDOW else os.path.join(out, size)
+        failed += check_or_update(mode, size, size_out)
+        total += 1
+    if failed:
+        for f in failed:
+            print("frames: " + f)
+        print(f"frames: the new frames and difference images are next to their references under {REFS}")
+        sys.exit(1)
+
+
+def check_or_update(mode, size, out):
     os.makedirs(out, exist_ok=True)
-    names = draw(out)
-    os.makedirs(REFS, exist_ok=True)
+    refs = refs_for(size)
+    names = draw(out, size)
+    os.makedirs(refs, exist_ok=True)
     for n in names:
         for stale in (n + ".new.png", n + ".diff.png"):
-            if os.path.exists(os.path.join(REFS, stale)):
-                os.remove(os.path.join(REFS, stale))
+            if os.path.exists(os.path.join(refs, stale)):
+                os.remove(os.path.join(refs, stale))
     if mode == "update":
+        # A frame within the tolerance of its reference keeps the reference as it is.
+        written = 0
         for n in names:
-            shutil.copyfile(os.path.join(out, n + ".png"), os.path.join(REFS, n + ".png"))
-        print(f"frames: {len(names)} references written to {REFS}")
-        return
+            ref, new = os.path.join(refs, n + ".png"), os.path.join(out, n + ".png")
+            if os.path.exists(ref) and compare(ref, new, os.path.join(out, n + ".diff.png")) <= PIXEL_TOLERANCE:
+                continue
+            shutil.copyfile(new, ref)
+            written += 1
+        print(f"frames: {written} of {len(names)} references at {size} written to {refs}")
+        return []
     failed = []
     for n in names:
-        ref = os.path.join(REFS, n + ".png")
+        ref = os.path.join(refs, n + ".png")
         new = os.path.join(out, n + ".png")
         if not os.path.exists(ref):
-            shutil.copyfile(new, os.path.join(REFS, n + ".new.png"))
-            failed.append(f"{n}: no reference")
+            shutil.copyfile(new, os.path.join(refs, n + ".new.png"))
+            failed.append(f"{size} {n}: no reference")
             continue
-        share = compare(ref, new, os.path.join(REFS, n + ".diff.png"))
+        share = compare(ref, new, os.path.join(refs, n + ".diff.png"))
         if share > PIXEL_TOLERANCE:
-            shutil.copyfile(new, os.path.join(REFS, n + ".new.png"))
-            failed.append(f"{n}: {share:.2%} of the pixels changed")
-        elif os.path.exists(os.path.join(REFS, n + ".diff.png")):
-            os.remove(os.path.join(REFS, n + ".diff.png"))
-    print(f"frames: {len(names) - len(failed)} of {len(names)} frames match their references")
-    for f in failed:
-        print("frames: " + f)
-    if failed:
-        print(f"frames: the new frames and difference images are next to the references in {REFS}")
-        sys.exit(1)
+            shutil.copyfile(new, os.path.join(refs, n + ".new.png"))
+            failed.append(f"{size} {n}: {share:.2%} of the pixels changed")
+        elif os.path.exists(os.path.join(refs, n + ".diff.png")):
+            os.remove(os.path.join(refs, n + ".diff.png"))
+    print(f"frames: {len(names) - len(failed)} of {len(names)} frames at {size} match their references")
+    return failed
 
 
 if __name__ == "__main__":

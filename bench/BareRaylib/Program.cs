@@ -4,10 +4,12 @@ using Raylib_cs;
 
 // The floor the game's window is measured against (bench/compare.sh): a window with the game's flags, one TTF
 // font, and, given a draw list recorded from the game, the same rectangles and texts drawn each frame at 30 fps.
-//   BareRaylib --assets DIR [--window WxH] [--frames N] [--msaa] [--drawlist FILE]
+// With --audio it also opens the sound device, as the game does.
+//   BareRaylib --assets DIR [--window WxH] [--frames N] [--msaa] [--audio] [--drawlist FILE]
 var frames = 1;
 var (width, height) = (540, 960);
 var msaa = false;
+var audio = false;
 string? drawList = null;
 var assets = "assets";
 for (var i = 0; i < args.Length; i++)
@@ -20,6 +22,7 @@ for (var i = 0; i < args.Length; i++)
             (width, height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
             break;
         case "--msaa": msaa = true; break;
+        case "--audio": audio = true; break;
         case "--drawlist": drawList = args[++i]; break;
         case "--assets": assets = args[++i]; break;
         default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
@@ -32,6 +35,7 @@ string[] fontFiles = ["fonts/Quicksand-Medium.ttf", "fonts/Quicksand-Bold.ttf", 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(width, height, "Bare");
+if (audio) Raylib.InitAudioDevice();
 // Paced by sleeping out each frame's slot, as the game paces itself (Raylib's own wait spins part of it).
 Raylib.SetTargetFPS(0);
 var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -72,6 +76,7 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     else if (rest < -1.0 / 30) slot = clock.Elapsed.TotalSeconds;
 }
 foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+if (audio) Raylib.CloseAudioDevice();
 Raylib.CloseWindow();
 return 0;
 

@@ -15,6 +15,8 @@ internal sealed record DesktopOptions
     public string? Import { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>The size came from --window: it wins over the remembered one, and the window opens as asked.</summary>
+    public bool WindowGiven { get; init; }
     /// <summary>A crossword to open at once ("classic:ID", "relax:ID", "ofa:ID", "category:CAT:LEVEL").</summary>
     public string? Open { get; init; }
     /// <summary>Every frame advances exactly one step of game time, however long it took.</summary>
@@ -26,6 +28,7 @@ internal sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>A crossword to write to a file (--print, --export) instead of opening a window.</summary>
     public ShareCommand? Share { get; init; }
 }
@@ -44,6 +47,7 @@ internal static class CommandLine
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame
           --script FILE       run the commands in FILE, one a line
+          --version           show the version
           --help              show this text
         """ + "\n" + ShareCommands.Usage;
 
@@ -61,10 +65,21 @@ internal static class CommandLine
                 return null;
             }
 
+            // An option where a value belongs is a forgotten value, not a folder or file named "--fixed-step".
+            for (var k = 1; k <= ValuesOf(arg) && i + k < args.Count; k++)
+            {
+                if (!LooksLikeOption(args[i + k])) continue;
+                error = $"{arg} needs a value, not the option {Quote(args[i + k])}";
+                return null;
+            }
+
             switch (arg)
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    o = o with { Version = true };
                     break;
                 case "--fixed-step":
                     o = o with { FixedStep = true };
@@ -96,7 +111,7 @@ internal static class CommandLine
                         error = $"--window needs a size like 540x960 (got {Quote(v)})";
                         return null;
                     }
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 }
                 case "--seed":
@@ -134,6 +149,17 @@ internal static class CommandLine
         }
         return o;
     }
+
+    /// <summary>How many values follow the option.</summary>
+    static int ValuesOf(string option) => option switch
+    {
+        "--data-dir" or "--open" or "--screenshot" or "--script" or "--window" or "--seed" or "--frames" => 1,
+        _ when ShareCommands.Handles(option) => 2,
+        _ => 0,
+    };
+
+    /// <summary>"--anything", or "-h": a negative number (a seed) is a value.</summary>
+    static bool LooksLikeOption(string value) => value.StartsWith("--", StringComparison.Ordinal) || value == "-h";
 
     /// <summary>"540x960" (or with a capital X); each side from 64 to 16384 pixels.</summary>
     public static bool TryParseSize(string text, out int width, out int height)

@@ -20,7 +20,7 @@ internal sealed class DesktopHost
 
     readonly DesktopOptions options;
     readonly Func<Vector2, Engine> createEngine;
-    readonly ILog log = new StderrLog();
+    readonly DesktopLog log = new();
 
     DesktopHost(DesktopOptions options, Func<Vector2, Engine> createEngine)
     {
@@ -84,13 +84,17 @@ internal sealed class DesktopHost
             // Nothing of the running game's is touched: no store, no database, no cleanup.
             log.Log($"Silang Kata is already running with the data folder {dataFolder}; keep playing in that window, or start with another --data-dir");
             // An import asked for no window: the message and the exit code say it all.
-            if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
-                RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false);
+            if (options.Import == null && StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) == null)
+                RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder), assets, open: null, script, withAudio: false,
+                    new DesktopWindow(new MemoryPreferenceStore()));
             return AlreadyRunning;
         }
 
         using (folderLock)
+        using (log)
         {
+            // A windowed program has no terminal for its log.
+            if (OperatingSystem.IsWindows()) log.KeepIn(dataFolder);
             // A lock file already there can be locked in a read-only folder: writing is what tells.
             if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem)
                 return FolderNotice(writeProblem, dataFolder, assets, script);
@@ -108,7 +112,7 @@ internal sealed class DesktopHost
                 var code = CommandLineTasks.Import(options.Import, log);
                 return store.Flush() ? code : Fail($"the progress could not be saved in {dataFolder}", 2);
             }
-            if (StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) is { } displayProblem) return Fail(displayProblem, 2);
+            if (StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) is { } windowProblem) return Fail(windowProblem, 2);
             var prefs = new FilePreferenceStore(dataFolder, log);
             prefs.FolderRecreated = () =>
             {
@@ -123,7 +127,7 @@ internal sealed class DesktopHost
             World.Viewer = new DesktopFileViewer(log);
             try
             {
-                return RunWindow(createEngine, assets, options.Open, script, withAudio: true);
+                return RunWindow(createEngine, assets, options.Open, script, withAudio: true, new DesktopWindow(prefs));
             }
             finally
             {
@@ -142,27 +146,30 @@ internal sealed class DesktopHost
     {
         log.Log(problem);
         // An import asked for no window: the message and the exit code say it all.
-        if (options.Import == null && StartupChecks.DisplayProblem(Environment.GetEnvironmentVariable) == null)
+        if (options.Import == null && StartupChecks.WindowProblem(Environment.GetEnvironmentVariable) == null)
             RunWindow(canvas => AlreadyRunningScene.CreateEngine(canvas, dataFolder, AlreadyRunningScene.FOLDER_TITLE, AlreadyRunningScene.FOLDER_MESSAGE),
-                assets, open: null, script, withAudio: false);
+                assets, open: null, script, withAudio: false, new DesktopWindow(new MemoryPreferenceStore()));
         return 2;
     }
 
     /// <summary>Exit code of a start on a data folder that another running game holds.</summary>
     public const int AlreadyRunning = 3;
 
-    int RunWindow(Func<Vector2, Engine> create, string assets, string? open, List<ScriptCommand>? script, bool withAudio)
+    int RunWindow(Func<Vector2, Engine> create, string assets, string? open, List<ScriptCommand>? script, bool withAudio, DesktopWindow window)
     {
         // Raylib warns about every icon glyph wider than the line height; the program reports its own failures.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: where OpenGL runs in software it tripled the CPU of every frame (past the 30 fps
         // budget), for edges that looked no different there.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // High DPI: the window is sized in screen coordinates and drawn at its framebuffer's pixel size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // The game touches no window until its first frame: it is built, and its crossword opened, while the
         // window opens (most of a start is the window's own set-up). The window's thread waits for it.
-        var canvas = Theme.CanvasSizeFor(options.WindowWidth, options.WindowHeight);
+        var (width, height) = window.OpeningSize(options);
+        var canvas = Theme.CanvasSizeFor(width, height);
         var prepared = Task.Run(() => Prepare(create, canvas, assets, open, withAudio));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        var icon = Task.Run(() => WindowIcon.Load(assets, log));
+        Raylib.InitWindow(width, height, Title);
         IAudioDevice? audio = null;
         var fonts = new FontCache(World.Resources, log);
         World.Clipboard = new RaylibClipboard();
@@ -176,22 +183,24 @@ internal sealed class DesktopHost
             // Escape is the game's back key, not a way out of the program.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(160, 160);
+            using (var pictures = icon.GetAwaiter().GetResult()) pictures.Show();
             if (openError != null) return Fail($"cannot open {open}: {openError}", 2);
+            window.Restore(options);
             try
             {
-                return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script);
+                return Loop(engine, audio, new Renderer(fonts, textures), new OverlayPainter(textures), script, window);
             }
             finally
             {
+                window.Save();
                 // The Category writes the database refused so far get their last try.
                 GameApp.FlushStores(engine);
             }
         }
         finally
         {
-            // Everything on the GPU and the sound device goes before the window and its context do.
-            fonts.Dispose();
-            textures.Dispose();
+            // The sound device is closed first; the font and picture textures go with the window's context,
+            // and the rest with the process (freeing each on its own only made the exit slower).
             (audio as IDisposable)?.Dispose();
             World.Audio = new SilentAudioDevice();
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -207,24 +216,44 @@ internal sealed class DesktopHost
         return (audio, engine, null);
     }
 
-    int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script)
+    int Loop(Engine engine, IAudioDevice audio, Renderer renderer, OverlayPainter overlay, List<ScriptCommand>? script, DesktopWindow window)
     {
-        var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot);
+        var runner = script == null ? null : new ScriptRunner(script, engine, SaveScreenshot, (w, h) => Raylib.SetWindowSize(w, h));
         var pointer = new PointerTracker();
         // The loop keeps its own time: Raylib's wait would spin the processor through part of every frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
+        var gate = new IdleGate(options.FixedStep ? FixedStep : 0);
         long frames = 0;
 
         while (!Raylib.WindowShouldClose())
         {
             pacer.TargetFrameRate = engine.Clock.targetFrameRate;
-            var elapsed = pacer.BeginFrame();
+            // A new window size lays the screens out again before this frame's input is read against them; it
+            // asks for a frame of its own, so a resize at rest is drawn too.
+            window.Follow(engine);
             var fit = Fit(engine);
             ReadInput(engine, fit, pointer);
             if (metrics != null) metrics.scale = fit.Scale;
             TextKeys.Read(engine);
-            var dt = options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep);
+            var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            var focused = Raylib.IsWindowFocused();
+            var windowChanged = window.Resized || Raylib.IsWindowResized() || focused != engine.WindowFocused;
+            engine.WindowFocused = focused;
+            // A script's commands and a counted run are frame by frame: every slot runs one.
+            var everyFrame = runner is { Finished: false } || options.Frames != null;
+            if (!everyFrame && !gate.ShouldRun(pacer.Now, engine.NextFrameIn(), windowChanged, minimised))
+            {
+                // At rest: the window's events still come in and the music is still fed.
+                audio.Update();
+                Raylib.PollInputEvents();
+                gate.Slept();
+                pacer.EndFrame();
+                continue;
+            }
+            var elapsed = pacer.BeginFrame();
+            var dt = gate.StepFor(options.FixedStep ? FixedStep : Math.Clamp(elapsed, 0f, MaxStep), elapsed);
+            gate.Ran(pacer.Now);
             string? failure = null;
             try
             {
@@ -235,6 +264,15 @@ internal sealed class DesktopHost
                 Report(e, ref failure);
             }
             audio.Update();
+
+            if (minimised && !everyFrame && options.Screenshot == null)
+            {
+                // Nothing drawn could be seen; the game still moves on.
+                Raylib.PollInputEvents();
+                if (engine.QuitRequested) return 0;
+                pacer.EndFrame();
+                continue;
+            }
 
             Raylib.BeginDrawing();
             try
@@ -301,12 +339,16 @@ internal sealed class DesktopHost
         if (Checked) failure = $"the game failed: {e.Message}";
     }
 
-    static CanvasFit Fit(Engine engine) =>
-        new(engine.CanvasSize, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+    /// <summary>The canvas in the window's framebuffer, in pixels.</summary>
+    static CanvasFit Fit(Engine engine) => new(engine.CanvasSize, DesktopWindow.PixelSize);
 
     static void DrawFrame(Engine engine, Renderer renderer, OverlayPainter overlay, CanvasFit fit, float dt)
     {
         var background = Renderer.ToRaylib(Theme.Background);
+        // Raylib scales screen coordinates up to the framebuffer; the tree is drawn in framebuffer pixels.
+        var scale = DesktopWindow.PixelScale;
+        Renderer.ScissorScale = scale;
+        if (scale != Vector2.One) Rlgl.LoadIdentity();
         Raylib.ClearBackground(background);
         renderer.Draw(engine, fit, background);
         overlay.Run(engine, fit.WindowSize, dt);
@@ -321,13 +363,14 @@ internal sealed class DesktopHost
         var touches = Raylib.GetTouchPointCount();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var down = mouseDown || touches > 0;
-        var position = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var scale = DesktopWindow.PixelScale;
+        var position = (!mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition()) * scale;
         pointer.Sample(down, position, fit, engine);
 
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
-            var at = Raylib.GetMousePosition();
+            var at = Raylib.GetMousePosition() * scale;
             if (fit.OnCanvas(at)) engine.Wheel(fit.ToCanvas(at), wheel);
         }
 
@@ -335,6 +378,8 @@ internal sealed class DesktopHost
         for (var i = 0; i < keys.Count; i++)
         {
             var (key, plain) = keys[i];
+            // Alt+Enter is the window's full-screen key, not the game's Enter.
+            if (key == KeyboardKey.Enter && DesktopWindow.AltHeld) continue;
             var game = plain;
             if (plain == Key.Tab)
             {

@@ -10,6 +10,9 @@ namespace SilangKata.Desktop;
 /// Font atlases baked at the pixel size they are drawn at, so text stays sharp at every window size.
 /// Each font keeps the set of characters it has been asked for; a text with a new character adds it and the
 /// font's atlases are baked again. Atlases not drawn for a while are dropped once there are too many.
+/// The first frame bakes printable ASCII and the characters it shows, so the window opens sooner; the first
+/// text after it with another character brings in the font's whole usual set at once, so later screens
+/// rarely bake again.
 /// </summary>
 internal sealed class FontCache(IResources resources, ILog log) : IDisposable
 {
@@ -30,6 +33,13 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
     readonly Dictionary<FontKind, HashSet<int>> wanted = [];
     readonly Dictionary<FontKind, int[]> wantedArray = [];
     readonly Dictionary<FontKind, int> versions = [];
+    /// <summary>Fonts whose wanted set holds the whole usual set, not only what the first frame asked for.</summary>
+    readonly HashSet<FontKind> complete = [];
+    /// <summary>
+    /// Atlases replaced during a frame: that frame's texts may still be drawing (or measuring) with them, so
+    /// they are freed only when the next frame begins.
+    /// </summary>
+    readonly List<Font> retired = [];
     readonly HashSet<FontKind> missingLogged = [];
     long frame;
 
@@ -46,14 +56,26 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
 
     public void BeginFrame()
     {
+        foreach (var font in retired) Raylib.UnloadFont(font);
+        retired.Clear();
         frame++;
         if (atlases.Count <= MaxAtlases) return;
         foreach (var (key, atlas) in atlases.OrderBy(kv => kv.Value.lastUsed).Take(atlases.Count - MaxAtlases).ToList())
         {
             if (atlas.lastUsed >= frame - 1) break;
-            Raylib.UnloadFont(atlas.font);
+            retired.Add(atlas.font);
             atlases.Remove(key);
         }
+    }
+
+    /// <summary>
+    /// Before the first frame's texts are drawn: every character they show, so that frame bakes each atlas
+    /// once. A later frame needs no such list: its first new character brings in the whole usual set.
+    /// </summary>
+    public void RequireFirstFrame(IEnumerable<(FontKind kind, string text)> texts)
+    {
+        if (frame > 1) return;
+        foreach (var (kind, text) in texts) Require(kind, text);
     }
 
     /// <summary>Makes sure every character of the text is in the font's atlases (from the next bake on).</summary>
@@ -64,6 +86,8 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
         foreach (var r in text.EnumerateRunes())
             if (r.Value >= 32 && set.Add(r.Value)) added = true;
         if (!added) return;
+        // A new character after the first frame: the font's whole usual set joins in, in one bake.
+        if (frame > 1 && complete.Add(kind)) set.UnionWith(UsualSet(kind));
         wantedArray[kind] = [.. set.Order()];
         versions[kind] = versions.GetValueOrDefault(kind) + 1;
     }
@@ -80,7 +104,7 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
                 atlas.lastUsed = frame;
                 return atlas.font;
             }
-            Raylib.UnloadFont(atlas.font);
+            retired.Add(atlas.font);
             atlases.Remove((kind, size));
         }
         var font = Bake(kind, size);
@@ -119,11 +143,25 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
     HashSet<int> Wanted(FontKind kind)
     {
         if (wanted.TryGetValue(kind, out var set)) return set;
-        set = kind == FontKind.Icon ? IconCodepoints(resources) : TextCodepoints();
+        // Never a handful of glyphs: Raylib sizes an atlas from the glyphs it holds, and a few large ones can
+        // overflow it (its packer then leaves glyph rectangles unset and the bake crashes). Printable ASCII
+        // keeps the estimate roomy; the icon font's whole set is small and baked from the start.
+        if (kind == FontKind.Icon)
+        {
+            set = IconCodepoints(resources);
+            complete.Add(kind);
+        }
+        else
+        {
+            set = [];
+            for (var c = 32; c <= 126; c++) set.Add(c);
+        }
         wanted[kind] = set;
         wantedArray[kind] = [.. set.Order()];
         return set;
     }
+
+    HashSet<int> UsualSet(FontKind kind) => kind == FontKind.Icon ? IconCodepoints(resources) : TextCodepoints();
 
     public static string PathOf(FontKind kind) => kind switch
     {
@@ -166,6 +204,8 @@ internal sealed class FontCache(IResources resources, ILog log) : IDisposable
 
     public void Dispose()
     {
+        foreach (var font in retired) Raylib.UnloadFont(font);
+        retired.Clear();
         foreach (var a in atlases.Values) Raylib.UnloadFont(a.font);
         atlases.Clear();
     }

@@ -25,6 +25,9 @@ internal sealed class FramePacer
         this.sleep = sleep;
     }
 
+    /// <summary>Seconds on the pacer's steady clock.</summary>
+    public double Now => now();
+
     /// <summary>Frames per second; 0 or less runs frames back to back.</summary>
     public int TargetFrameRate { get; set; } = 30;
 

@@ -12,6 +12,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"{DesktopHost.Title} {BuildInfo.Version}");
+    return 0;
+}
 if (options.Share != null)
 {
     // A player's own crossword is read from the data folder; nothing there is written.

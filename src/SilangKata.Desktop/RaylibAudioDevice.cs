@@ -24,9 +24,10 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the machine's sound output; a machine without one gets the silent device.</summary>
     public static IAudioDevice Open(string assetsRoot, ILog log)
     {
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(assetsRoot, log);
-        log.Log("no sound output; playing silently");
+        log.Log("no sound output: playing silently");
         return new SilentAudioDevice();
     }
 

@@ -34,7 +34,15 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         painted = false;
         fonts.BeginFrame();
         list.Build(engine);
+        fonts.RequireFirstFrame(Texts(list));
         Execute(list);
+    }
+
+    static IEnumerable<(FontKind, string)> Texts(DrawList commands)
+    {
+        for (var i = 0; i < commands.Count; i++)
+            if (commands[i] is { kind: DrawKind.Text, label: { } label } && !string.IsNullOrEmpty(label.text))
+                yield return (label.font, label.text);
     }
 
     void Execute(DrawList commands)
@@ -296,8 +304,13 @@ internal sealed class Renderer(FontCache fonts, TextureCache textures)
         else Raylib.EndScissorMode();
     }
 
+    /// <summary>Framebuffer pixels per screen coordinate: Raylib's scissor takes screen coordinates and scales them itself.</summary>
+    internal static Vector2 ScissorScale = Vector2.One;
+
     static void Apply(ScreenRect c)
     {
+        var s = ScissorScale;
+        if (s != Vector2.One) c = new ScreenRect(c.X / s.X, c.Y / s.Y, c.Width / s.X, c.Height / s.Y);
         var (x, y, w, h) = c.ToPixels();
         Raylib.BeginScissorMode(x, y, w, h);
     }

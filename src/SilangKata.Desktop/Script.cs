@@ -4,14 +4,14 @@ using SilangKata.Platform;
 
 namespace SilangKata.Desktop;
 
-internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Quit, Type, Edit, Paste, Drop }
+internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Resize, Quit, Type, Edit, Paste, Drop }
 
 /// <summary>One line of a script, with where it came from for messages.</summary>
 internal sealed record ScriptCommand(int Line, string Text, ScriptVerb Verb)
 {
     /// <summary>Object path, label text or file name.</summary>
     public string Argument { get; init; } = "";
-    /// <summary>Canvas point of a tap.</summary>
+    /// <summary>Canvas point of a tap; window width and height of a resize.</summary>
     public Vector2 Point { get; init; }
     public Key Key { get; init; }
     public float Seconds { get; init; }
@@ -81,6 +81,11 @@ internal static class ScriptParser
                 if (parts.Length != 1 || !TryNumber(parts[0], out var s) || s < 0)
                     throw Bad("wait needs a number of seconds, 0 or more");
                 return c with { Verb = ScriptVerb.Wait, Seconds = s };
+            }
+            case "resize":
+            {
+                if (!CommandLine.TryParseSize(rest, out var w, out var h)) throw Bad("resize needs a window size like 1920x1080");
+                return c with { Verb = ScriptVerb.Resize, Point = new Vector2(w, h) };
             }
             case "type":
                 return c with { Verb = ScriptVerb.Type, Argument = Required(rest, "the text to type", Bad) };

@@ -8,7 +8,7 @@ namespace SilangKata.Desktop;
 /// Pointer commands go through the engine's own press and release, so they are routed like a player's.
 /// Commands that only look (shot, dump) run on at once; input and waits take frames.
 /// </summary>
-internal sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Engine engine, Action<string> saveScreenshot)
+internal sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Engine engine, Action<string> saveScreenshot, Action<int, int>? resizeWindow = null)
 {
     /// <summary>Float frame times add up a hair short or long of round numbers.</summary>
     const double TimeSlack = 1e-4;
@@ -84,6 +84,10 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Engine
                 if (c.Seconds <= 0) return false;
                 waitUntil = engine.Clock.time + c.Seconds;
                 waiting = true;
+                return true;
+            case ScriptVerb.Resize:
+                if (resizeWindow == null) throw new ScriptException($"{c.Where}: this run has no window to resize");
+                resizeWindow((int)c.Point.X, (int)c.Point.Y);
                 return true;
             case ScriptVerb.Shot:
                 Guard(c, () => saveScreenshot(c.Argument));

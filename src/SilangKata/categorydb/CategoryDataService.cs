@@ -580,6 +580,9 @@ public sealed class CategoryDataService
         }
     }
 
+    /// <summary>Seconds of frame time until the kept writes are tried again; infinite when none is kept.</summary>
+    public double NextRetryIn => pending.Count == 0 ? double.PositiveInfinity : Math.Max(0, nextRetry - now);
+
     /// <summary>Called once per frame: the kept writes are tried again every few seconds.</summary>
     public void Tick(float deltaTime)
     {

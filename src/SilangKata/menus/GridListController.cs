@@ -9,7 +9,7 @@ namespace SilangKata.Menus;
 /// The ten grid buttons of one Classic chapter or OFA pack, each with its share of solved answers, and the road
 /// from a button onto the board. The two modes differ only in their names, their progress and their parent list.
 /// </summary>
-public abstract class GridListController : Component
+public abstract class GridListController : Component, ICanvasLayout
 {
     public const int BUTTONS_PER_GROUP = 10;
 
@@ -40,15 +40,24 @@ public abstract class GridListController : Component
         Screen.SetActive(false);
         ScreenRect = Screen.Rect;
         ScreenFadeGroup = Screen.GetComponent<FadeGroup>()!;
-        FitGrid();
     }
 
-    /// <summary>Sizes the grid to the canvas; run again on every filling, so a window reshaped since keeps the grid on screen.</summary>
-    void FitGrid()
+    public MenuLayout.GridShape shape;
+
+    /// <summary>The grid's sizes, from the canvas (three columns in portrait, two rows of five in landscape); the buttons shown move with it.</summary>
+    public void LayOut()
     {
-        (spaceBetweenButtons, var size, leftPadding) = MenuLayout.Grid(mainManager.canvas.width, mainManager.canvas.height);
-        ButtonSize = size;
-        ButtonTemplate.Rect.sizeDelta = new Vector2(size, size);
+        shape = MenuLayout.GridFor(Engine.CanvasSize);
+        (spaceBetweenButtons, leftPadding) = (shape.space, shape.leftPadding);
+        ButtonSize = shape.size;
+        var size = new Vector2(shape.size, shape.size);
+        ButtonTemplate.Rect.sizeDelta = size;
+        var buttons = ButtonsContent.Children;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            buttons[i].Rect.sizeDelta = size;
+            buttons[i].Rect.anchoredPosition = shape.Position(i);
+        }
     }
 
     public void SetContent() => SetContent(Selected);
@@ -59,13 +68,12 @@ public abstract class GridListController : Component
         var totals = CountTotals(group);
         Title.text = MenuLayout.PackTitle(group);
         ButtonsContent.DestroyChildren();
-        FitGrid();
         var (completedGroups, completedItems, solved) = Progress();
         var groupDone = completedGroups.Contains(group);
         for (var i = 0; i < BUTTONS_PER_GROUP; i++)
         {
             var clone = ButtonTemplate.Clone(ButtonsContent, ClonePrefix + i);
-            clone.Rect.anchoredPosition = MenuLayout.GridPosition(i, spaceBetweenButtons, ButtonSize, leftPadding);
+            clone.Rect.anchoredPosition = shape.Position(i);
             var id = group * BUTTONS_PER_GROUP + i;
             var solvedCount = groupDone || completedItems.Contains(id)
                 ? totals[i]

@@ -11,7 +11,7 @@ public readonly record struct Category(int id, string name);
 /// The category list: unlocked categories first, then the locked ones, then the finished ones, each group in
 /// name order, on a four-column grid; a locked category is unlocked with one key.
 /// </summary>
-public sealed class MainCategoriesController : Component
+public sealed class MainCategoriesController : Component, ICanvasLayout
 {
     public const int CATEGORIES_COUNT = 27;
     public const int CROSSWORDS_PER_CATEGORY = 8;
@@ -48,17 +48,55 @@ public sealed class MainCategoriesController : Component
         databaseProblem.SetActive(false);
         categoriesRect = categories.Rect;
         categoriesFadeGroup = categories.GetComponent<FadeGroup>()!;
-        LayOut(mainManager.canvas.width);
     }
 
-    /// <summary>Sizes from the canvas width: a = W / 34, buttons 6a on a grid 8a wide and 10a tall.</summary>
-    public void LayOut(float canvasWidth)
+    /// <summary>Columns of the grid: four in portrait, seven in landscape.</summary>
+    public int columns = 4;
+    float leftPadding;
+
+    /// <summary>
+    /// Sizes from the canvas: in portrait a = W / 34, buttons 6a on a grid 8a wide and 10a tall, four columns;
+    /// in landscape seven columns of the same cells, a a little larger than a 1080-wide canvas's, centred.
+    /// The buttons shown move with it, the scroll kept on the row at the top of the view.
+    /// </summary>
+    public void LayOut()
     {
-        var a = canvasWidth / 34f;
+        var canvas = Engine.CanvasSize;
+        var rowBefore = 10 * spaceBetweenButtons;
+        var topRow = rowBefore <= 0 ? 0 : categoriesContent.Rect.anchoredPosition.Y / rowBefore * columns;
+        float a;
+        if (canvas.X > canvas.Y)
+        {
+            columns = 7;
+            a = MathF.Min(1.2f * MenuLayout.ReadableWidth / 34f, canvas.X / (8 * columns + 2));
+            leftPadding = (canvas.X - (8 * columns + 2) * a) / 2;
+        }
+        else
+        {
+            columns = 4;
+            a = canvas.X / 34f;
+            leftPadding = 0;
+        }
         spaceBetweenButtons = a;
         categoryButtonSize = 6 * a;
-        categoriesContent.Rect.sizeDelta = new Vector2(0, 71.5f * a);
+        var rows = (categoryNames.Length + columns - 1) / columns;
+        categoriesContent.Rect.sizeDelta = new Vector2(0, columns == 4 && categoryNames.Length == CATEGORIES_COUNT ? 71.5f * a : (10 * rows + 1.5f) * a);
         categoryButtonTemplate.Rect.sizeDelta = new Vector2(6 * a, 6 * a);
+        var items = categoriesContent.Children;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].Rect.sizeDelta = categoryButtonTemplate.Rect.sizeDelta;
+            items[i].Rect.anchoredPosition = SlotPosition(i);
+        }
+        if (items.Count == 0) return;
+        var max = MathF.Max(0, categoriesContent.Rect.sizeDelta.Y - categoriesContent.Parent!.Rect.height);
+        categoriesContent.Rect.anchoredPosition = new Vector2(0, Math.Clamp(topRow / columns * 10 * a, 0, max));
+    }
+
+    Vector2 SlotPosition(int slot)
+    {
+        var a = spaceBetweenButtons;
+        return new Vector2(leftPadding + 2 * a + 8 * a * (slot % columns), -(2 * a + 10 * a * (slot / columns)));
     }
 
     public void ShowScene()
@@ -106,13 +144,12 @@ public sealed class MainCategoriesController : Component
         categoriesContent.DestroyChildren();
         CountCategoriesProgress();
         SortCategories();
-        var a = spaceBetweenButtons;
         var slot = 0;
         void Place(Category c, bool isUnlocked, int finished)
         {
             var clone = categoryButtonTemplate.Clone(categoriesContent, "Category " + c.id);
             clone.SetActive(true);
-            clone.Rect.anchoredPosition = new Vector2(2 * a + 8 * a * (slot % 4), -(2 * a + 10 * a * (slot / 4)));
+            clone.Rect.anchoredPosition = SlotPosition(slot);
             var icon = c.id < categoryIcons.Length ? categoryIcons[c.id] : "";
             clone.GetComponent<CategoryButton>()!.SetContent(this, c.id, c.name, icon, isUnlocked, finished);
             slot++;

@@ -10,7 +10,7 @@ namespace SilangKata.Menus;
 /// One category's eight levels on a vertical path ending in the prize. While a level is played it also holds
 /// that level's progress, and its four save operations write memory and the database together.
 /// </summary>
-public sealed class MainCategoryLevelsController : Component
+public sealed class MainCategoryLevelsController : Component, ICanvasLayout
 {
     public const int LEVELS_PER_CATEGORY = 8;
 
@@ -40,13 +40,18 @@ public sealed class MainCategoryLevelsController : Component
         categoryLevels.SetActive(false);
         categoryLevelsRect = categoryLevels.Rect;
         categoryLevelsFadeGroup = categoryLevels.GetComponent<FadeGroup>()!;
-        LayOut(mainManager.canvas.width);
     }
 
-    /// <summary>Sizes from the canvas width: buttons s = W / 5 with g = s / 3 between them.</summary>
-    public void LayOut(float canvasWidth)
+    /// <summary>
+    /// Sizes from the menu's width (the canvas's in portrait, a readable column in landscape): buttons s = W / 5
+    /// with g = s / 3 between them. The path shown moves with it, its scroll kept in proportion.
+    /// </summary>
+    public void LayOut()
     {
-        var s = canvasWidth / 5f;
+        var content = categoryLevelsContent.Rect;
+        var before = content.sizeDelta.Y;
+        var share = before <= 0 ? 0 : content.anchoredPosition.Y / before;
+        var s = MenuLayout.MenuWidth(Engine.CanvasSize) / 5f;
         var g = s / 3f;
         levelsButtonSize = s;
         spaceBetweenButtons = g;
@@ -54,6 +59,27 @@ public sealed class MainCategoryLevelsController : Component
         categoryLevelPathTemplate.Rect.sizeDelta = new Vector2(5, 8 * (s + g));
         categoryLevelButtonTemplate.Rect.sizeDelta = new Vector2(s, s);
         categoryPrizeButtonTemplate.Rect.sizeDelta = new Vector2(s, s);
+        var items = categoryLevelsContent.Children;
+        if (items.Count == 0) return;
+        for (var i = 0; i < items.Count; i++) Place(items[i], i);
+        var max = MathF.Max(0, content.sizeDelta.Y - categoryLevelsContent.Parent!.Rect.height);
+        content.anchoredPosition = new Vector2(0, Math.Clamp(share * content.sizeDelta.Y, 0, max));
+    }
+
+    /// <summary>Item <paramref name="index"/> of the path's content (the path, the eight levels, the prize) at its place and size.</summary>
+    void Place(UiObject item, int index)
+    {
+        var s = levelsButtonSize;
+        var g = spaceBetweenButtons;
+        if (index == 0)
+        {
+            item.Rect.sizeDelta = categoryLevelPathTemplate.Rect.sizeDelta;
+            item.Rect.anchoredPosition = new Vector2(0, -(g + 0.5f * s));
+            return;
+        }
+        item.Rect.sizeDelta = new Vector2(s, s);
+        var i = index - 1;
+        item.Rect.anchoredPosition = i < LEVELS_PER_CATEGORY ? new Vector2(0, -(g * (i + 1) + s * i)) : new Vector2(0, -(9 * g + 8 * s));
     }
 
     public void ShowScene()

@@ -8,7 +8,7 @@ namespace SilangKata.Menus;
 /// The Classic chapter list: 110 chapters with their progress, later ones locked until enough crosswords are
 /// finished, scrolled once to the first unfinished chapter.
 /// </summary>
-public sealed class MainChaptersController : Component
+public sealed class MainChaptersController : Component, ICanvasLayout
 {
     public const int CHAPTERS_COUNT = 110;
     public const int CROSSWORDS_PER_CHAPTER = 10;
@@ -34,9 +34,18 @@ public sealed class MainChaptersController : Component
         chaptersRect = chapters.Rect;
         chaptersFadeGroup = chapters.GetComponent<FadeGroup>()!;
         chaptersProgress = new int[CHAPTERS_COUNT];
-        (spaceBetweenButtons, chapterButtonWidth, chapterButtonHeight) =
-            MenuLayout.SizeColumn(mainManager.canvas.width, CHAPTERS_COUNT, chaptersContent, chapterButtonTemplate);
         isFocused = false;
+    }
+
+    public MenuLayout.ColumnShape shape;
+
+    /// <summary>The list's sizes, from the canvas: one column in portrait, two or three in landscape.</summary>
+    public void LayOut()
+    {
+        var before = shape;
+        shape = MenuLayout.SizeColumn(Engine.CanvasSize, CHAPTERS_COUNT, chaptersContent, chapterButtonTemplate);
+        (spaceBetweenButtons, chapterButtonWidth, chapterButtonHeight) = (shape.space, shape.width, shape.height);
+        if (chaptersContent.Children.Count > 0) MenuLayout.ReshapeColumn(chaptersContent, before, shape, CHAPTERS_COUNT);
     }
 
     public void ShowScene()
@@ -67,7 +76,7 @@ public sealed class MainChaptersController : Component
         for (var c = 0; c < CHAPTERS_COUNT; c++)
         {
             var clone = chapterButtonTemplate.Clone(chaptersContent, "Chapter " + c);
-            var position = MenuLayout.RowPosition(c, spaceBetweenButtons, chapterButtonHeight);
+            var position = shape.Position(c);
             clone.Rect.anchoredPosition = position;
             clone.GetComponent<ChapterButton>()!.SetContent(this, c, chaptersProgress[c], Required(c, finished));
             if (focus == null && chaptersProgress[c] < CROSSWORDS_PER_CHAPTER) focus = position;

@@ -69,6 +69,8 @@ public sealed class MainManager : Manager
     /// <summary>Category writes the database refused are tried again every few seconds.</summary>
     protected internal override void Update() => ds?.Tick(Time.deltaTime);
 
+    protected internal override double NextChangeIn() => ds?.NextRetryIn ?? double.PositiveInfinity;
+
     /// <summary>
     /// One step back through what is open, overlays before what they cover. Every screen's key handler sends
     /// the back key here, so the switch that blocks input during a transition blocks it too.

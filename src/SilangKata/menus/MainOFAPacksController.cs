@@ -5,7 +5,7 @@ using SilangKata.Progress;
 namespace SilangKata.Menus;
 
 /// <summary>The OFA pack list: 22 packs that open strictly one after another.</summary>
-public sealed class MainOFAPacksController : Component
+public sealed class MainOFAPacksController : Component, ICanvasLayout
 {
     public const int PACKS_COUNT = 22;
     public const int LEVELS_PER_PACK = 10;
@@ -30,9 +30,18 @@ public sealed class MainOFAPacksController : Component
         packsRect = packs.Rect;
         packsFadeGroup = packs.GetComponent<FadeGroup>()!;
         lastPackProgress = 0;
-        (spaceBetweenButtons, packButtonWidth, packButtonHeight) =
-            MenuLayout.SizeColumn(mainManager.canvas.width, PACKS_COUNT, packsContent, ofaPackButtonTemplate);
         isFocused = false;
+    }
+
+    public MenuLayout.ColumnShape shape;
+
+    /// <summary>The list's sizes, from the canvas: one column in portrait, two or three in landscape.</summary>
+    public void LayOut()
+    {
+        var before = shape;
+        shape = MenuLayout.SizeColumn(Engine.CanvasSize, PACKS_COUNT, packsContent, ofaPackButtonTemplate);
+        (spaceBetweenButtons, packButtonWidth, packButtonHeight) = (shape.space, shape.width, shape.height);
+        if (packsContent.Children.Count > 0) MenuLayout.ReshapeColumn(packsContent, before, shape, PACKS_COUNT);
     }
 
     public void ShowScene()
@@ -68,7 +77,7 @@ public sealed class MainOFAPacksController : Component
         for (var p = 0; p < PACKS_COUNT; p++)
         {
             var clone = ofaPackButtonTemplate.Clone(packsContent, "Pack " + p);
-            var position = MenuLayout.RowPosition(p, spaceBetweenButtons, packButtonHeight);
+            var position = shape.Position(p);
             clone.Rect.anchoredPosition = position;
             int solved;
             if (p == complete)

@@ -8,7 +8,7 @@ namespace SilangKata.Menus;
 /// The daily-reward screen: five bars for the days of a streak. Opening it on a day with nothing claimed
 /// yet ticks today's bar and pays its coins; there is no claim button.
 /// </summary>
-public sealed class MainRewardController : Component
+public sealed class MainRewardController : Component, ICanvasLayout
 {
     public const int REWARDS_COUNT = 5;
     public const string TITLE = "Hadiah";
@@ -63,16 +63,11 @@ public sealed class MainRewardController : Component
         rewardContent.DestroyChildren();
         dailyBars.Clear();
 
-        var (w, h, g) = BarSizes(mainManager.canvas.width, mainManager.canvas.height);
-        rewardContent.Rect.sizeDelta = new Vector2(w, 5 * h + 4 * g);
-        dailyBarTemplate.Rect.sizeDelta = new Vector2(w, h);
-        dailyBarTemplate.Children[0].Rect.sizeDelta = new Vector2(h, h);
-        dailyBarTemplate.Children[1].Rect.sizeDelta = new Vector2(2.9f * h, h);
-
+        LayOut();
         for (var i = 0; i < REWARDS_COUNT; i++)
         {
             var clone = dailyBarTemplate.Clone(rewardContent, "DailyBar " + i);
-            clone.Rect.anchoredPosition = new Vector2(0, -(g * i + h * (i + 1)));
+            clone.Rect.anchoredPosition = BarPosition(i);
             var bar = clone.GetComponent<DailyBar>()!;
             bar.SetBar(this, i, dailyCoins[i], dailySprites[i]);
             dailyBars.Add(bar);
@@ -80,6 +75,32 @@ public sealed class MainRewardController : Component
 
         questionSolvedReward = questionSolvedRewardTemplate.Clone(rewardContent, "Reward");
         questionSolvedReward.SetActive(false);
+    }
+
+    float barHeight, barGap;
+
+    Vector2 BarPosition(int i) => new(0, -(barGap * i + barHeight * (i + 1)));
+
+    /// <summary>The column of bars sized to the canvas (a readable column in landscape); bars shown move with it.</summary>
+    public void LayOut()
+    {
+        var canvas = Engine.CanvasSize;
+        var (w, h, g) = BarSizes(Menus.MenuLayout.MenuWidth(canvas), canvas.Y);
+        (barHeight, barGap) = (h, g);
+        rewardContent.Rect.sizeDelta = new Vector2(w, 5 * h + 4 * g);
+        foreach (var bar in Bars())
+        {
+            bar.Rect.sizeDelta = new Vector2(w, h);
+            bar.Children[0].Rect.sizeDelta = new Vector2(h, h);
+            bar.Children[1].Rect.sizeDelta = new Vector2(2.9f * h, h);
+        }
+        for (var i = 0; i < dailyBars.Count; i++) dailyBars[i].rectTransform.anchoredPosition = BarPosition(i);
+    }
+
+    IEnumerable<UiObject> Bars()
+    {
+        yield return dailyBarTemplate;
+        foreach (var b in dailyBars) yield return b.gameObject;
     }
 
     /// <summary>

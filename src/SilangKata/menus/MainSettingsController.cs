@@ -9,7 +9,7 @@ namespace SilangKata.Menus;
 /// The settings screen: the sound and music switches, stored at once and applied as the volumes of the two
 /// players (1 on, 0 off; a muted player keeps playing), and the credits panel over it.
 /// </summary>
-public sealed class MainSettingsController : Component
+public sealed class MainSettingsController : Component, ICanvasLayout
 {
     public const string TITLE = "Pengaturan";
     public const string CREDITS_TITLE = "Kredit";
@@ -17,6 +17,21 @@ public sealed class MainSettingsController : Component
     public MainManager mainManager = null!;
     public UiObject settings = null!;
     public UiObject credits = null!;
+    /// <summary>The credits' card: the window's width in portrait, a readable column in landscape.</summary>
+    public UiObject creditsCard = null!;
+
+    const float CreditsBottom = 210, CreditsTop = Scene.MainScene.TopBarHeight + 30;
+
+    public void LayOut()
+    {
+        var canvas = Engine.CanvasSize;
+        var r = creditsCard.Rect;
+        r.Stretch(50, CreditsBottom, 50, CreditsTop);
+        if (Engine.Form != CanvasForm.Landscape) return;
+        r.anchorMin = new System.Numerics.Vector2(0.5f, 0);
+        r.anchorMax = new System.Numerics.Vector2(0.5f, 1);
+        r.sizeDelta = new System.Numerics.Vector2(MathF.Min(canvas.X, MenuLayout.ReadableWidth) - 100, -(CreditsBottom + CreditsTop));
+    }
     /// <summary>The switches' icon glyphs and their captions.</summary>
     public TextLabel soundIcon = null!;
     public TextLabel musicIcon = null!;

@@ -9,9 +9,10 @@ namespace SilangKata.Menus;
 /// <summary>
 /// "Statistik": how far the player is in each mode (read from what is stored, never from the live model),
 /// the totals and streaks of the history, a chart of crosswords finished over the last 30 days and a
-/// calendar of the last 12 weeks. Its sizes come from <see cref="Layout"/> alone.
+/// calendar of the last 12 weeks. Its sizes come from <see cref="Layout"/> alone, run by the engine at start
+/// and on every change of the canvas, and again when the content changes the bars' heights.
 /// </summary>
-public sealed class MainStatisticsController : Component
+public sealed class MainStatisticsController : Component, ICanvasLayout
 {
     public const string TITLE = "Statistik";
     public const int MODES = 4;
@@ -49,7 +50,6 @@ public sealed class MainStatisticsController : Component
     public int[] chartCounts = new int[CHART_DAYS];
     public int[] calendarLevels = new int[CALENDAR_WEEKS * 7];
     public int chartScale;
-    Vector2 laidOutFor;
 
     public static string WeekdayName(int mondayFirst) => Weekdays[mondayFirst];
 
@@ -58,17 +58,13 @@ public sealed class MainStatisticsController : Component
 
     protected internal override void Awake() => statistics.SetActive(false);
 
-    protected internal override void Update()
-    {
-        // The canvas can change while the screen is open (a resized window): the layout follows it.
-        if (Engine.CanvasSize != laidOutFor) Layout(Engine.CanvasSize.X, Engine.CanvasSize.Y);
-    }
+    public void LayOut() => Layout(Engine.CanvasSize.X, Engine.CanvasSize.Y);
 
     public void ShowScene()
     {
         mainManager.mainTopBarController.SetContent(TITLE);
         SetContent();
-        Layout(Engine.CanvasSize.X, Engine.CanvasSize.Y);
+        LayOut();
         content.Rect.anchoredPosition = Vector2.Zero;
         statistics.SetActive(true);
     }
@@ -158,7 +154,6 @@ public sealed class MainStatisticsController : Component
     /// </summary>
     public void Layout(float width, float height)
     {
-        laidOutFor = new Vector2(width, height);
         const float gap = 36;
         if (width > height)
         {

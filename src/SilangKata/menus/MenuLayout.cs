@@ -28,17 +28,68 @@ public static class MenuLayout
     /// <summary>Height of a column of <paramref name="rows"/> buttons with a space above, between and below them.</summary>
     public static float ColumnHeight(int rows, float space, float height) => (rows + 1) * space + rows * height;
 
+    /// <summary>The width a landscape menu keeps to, so that its items keep the size a portrait canvas gives them.</summary>
+    public const float ReadableWidth = 1080f;
+
+    /// <summary>The width a menu lays its items out in: the canvas's in portrait, a readable column in landscape.</summary>
+    public static float MenuWidth(Vector2 canvas) => canvas.X > canvas.Y ? MathF.Min(canvas.X, ReadableWidth) : canvas.X;
+
     /// <summary>
-    /// Sizes a column of wide buttons to the canvas: a space of a twentieth of its width, buttons sixteen spaces
-    /// wide and four high, and the content tall enough for <paramref name="rows"/> of them.
+    /// A list of wide buttons (chapters, packs): in portrait one column, a space of a twentieth of the canvas
+    /// width, buttons sixteen spaces wide and four high; in landscape the same buttons, at a readable width,
+    /// in two or three columns as the canvas allows, read row by row.
     /// </summary>
-    public static (float space, float width, float height) SizeColumn(float canvasWidth, int rows, UiObject content, UiObject template)
+    public readonly record struct ColumnShape(int columns, float space, float width, float height)
     {
-        var space = 0.05f * canvasWidth;
-        var (width, height) = (16 * space, 4 * space);
-        content.Rect.sizeDelta = new Vector2(0, ColumnHeight(rows, space, height));
-        template.Rect.sizeDelta = new Vector2(width, height);
-        return (space, width, height);
+        public int Rows(int count) => (count + columns - 1) / columns;
+
+        /// <summary>Anchored position of item <paramref name="i"/> from the content's top centre.</summary>
+        public Vector2 Position(int i)
+        {
+            var x = (i % columns - (columns - 1) / 2f) * (width + space);
+            return new Vector2(x, RowPosition(i / columns, space, height).Y);
+        }
+    }
+
+    public static ColumnShape ColumnShapeFor(Vector2 canvas)
+    {
+        if (canvas.X <= canvas.Y)
+        {
+            var space = 0.05f * canvas.X;
+            return new ColumnShape(1, space, 16 * space, 4 * space);
+        }
+        var s = 0.05f * ReadableWidth;
+        var columns = Math.Clamp((int)((canvas.X - s) / (17 * s)), 2, 3);
+        return new ColumnShape(columns, s, 16 * s, 4 * s);
+    }
+
+    /// <summary>Sizes a list's template and content for <paramref name="count"/> items.</summary>
+    public static ColumnShape SizeColumn(Vector2 canvas, int count, UiObject content, UiObject template)
+    {
+        var shape = ColumnShapeFor(canvas);
+        content.Rect.sizeDelta = new Vector2(0, ColumnHeight(shape.Rows(count), shape.space, shape.height));
+        template.Rect.sizeDelta = new Vector2(shape.width, shape.height);
+        return shape;
+    }
+
+    /// <summary>
+    /// A filled list laid out again in a new shape: every item (the content's children, in order) moved and
+    /// sized, and the scroll kept on the item that was at the top of the view, within the list's new end.
+    /// </summary>
+    public static void ReshapeColumn(UiObject content, ColumnShape before, ColumnShape after, int count)
+    {
+        var rowBefore = before.space + before.height;
+        var topItem = rowBefore <= 0 ? 0 : content.Rect.anchoredPosition.Y / rowBefore * before.columns;
+        content.Rect.sizeDelta = new Vector2(0, ColumnHeight(after.Rows(count), after.space, after.height));
+        var items = content.Children;
+        for (var i = 0; i < items.Count; i++)
+        {
+            items[i].Rect.sizeDelta = new Vector2(after.width, after.height);
+            items[i].Rect.anchoredPosition = after.Position(i);
+        }
+        var scroll = topItem / after.columns * (after.space + after.height);
+        var max = MathF.Max(0, content.Rect.sizeDelta.Y - content.Parent!.Rect.height);
+        content.Rect.anchoredPosition = new Vector2(0, Math.Clamp(scroll, 0, max));
     }
 
     /// <summary>Scrolls a column's content as <see cref="FocusScroll"/> says.</summary>
@@ -70,6 +121,34 @@ public static class MenuLayout
         if (targetPosition is not { } p) return end;
         var target = -p.Y - space;
         return target < contentHeight - viewHeight / 2 ? target : end;
+    }
+
+    /// <summary>
+    /// The ten-button grid (crosswords, levels). Portrait: 21 units across the canvas, or 28 units in 82% of its
+    /// height when that is tighter, three columns with the tenth centred under the middle. Landscape: two rows of
+    /// five, 33 units across or 17 in 82% of the height, no bigger than a 9:16 portrait grid's buttons by half.
+    /// </summary>
+    public readonly record struct GridShape(float space, float size, float leftPadding, int columns)
+    {
+        /// <summary>Anchored position of button <paramref name="i"/> (0..9) from the content's top left.</summary>
+        public Vector2 Position(int i)
+        {
+            if (columns == 3) return GridPosition(i, space, size, leftPadding);
+            var (column, row) = (i % columns, i / columns);
+            return new Vector2(leftPadding + space * (column + 2) + size * column, -(space * (row + 2) + size * row));
+        }
+    }
+
+    public static GridShape GridFor(Vector2 canvas)
+    {
+        if (canvas.X <= canvas.Y)
+        {
+            var (space, size, left) = Grid(canvas.X, canvas.Y);
+            return new GridShape(space, size, left, 3);
+        }
+        var s = MathF.Min(canvas.X / 33, 0.82f * canvas.Y / 17);
+        s = MathF.Min(s, 1.5f * ReadableWidth / 21);
+        return new GridShape(s, 5 * s, (canvas.X - 33 * s) * 0.5f, 5);
     }
 
     /// <summary>The grid unit and button size: 21 units across the canvas, or 28 units in 82% of its height when that is tighter.</summary>

@@ -25,6 +25,9 @@ public sealed class OpenLinkScript : Component
         couldNotOpen?.Invoke(url);
     }
 
+    /// <summary>The opener reports from its own process: asked a few times a second while one may still.</summary>
+    protected internal override double NextChangeIn() => awaitingOpener ? 0.25 : double.PositiveInfinity;
+
     protected internal override void Update()
     {
         if (!awaitingOpener || !World.Browser.TakeLateFailure()) return;

@@ -169,6 +169,8 @@ public sealed class ScrollArea : Component
         return true;
     }
 
+    protected internal override double NextChangeIn() => MathF.Abs(velocity) < 1f ? double.PositiveInfinity : 0;
+
     protected internal override void Update()
     {
         // Glide after a flick, slowing smoothly.

@@ -68,10 +68,85 @@ public sealed class Engine
         }
     }
 
-    public void SetCanvasSize(Vector2 size)
+    /// <summary>The form the canvas's shape asks for: landscape when it is wider than it is tall.</summary>
+    public CanvasForm Form => CanvasSize.X > CanvasSize.Y ? CanvasForm.Landscape : CanvasForm.Portrait;
+
+    /// <summary>
+    /// Raised after the canvas took a new size and every screen laid itself out again: the host's sign that
+    /// the picture has changed.
+    /// </summary>
+    public event Action? CanvasChanged;
+
+    /// <summary>How many times the canvas changed size since the engine was made.</summary>
+    public int CanvasVersion { get; private set; }
+
+    /// <summary>
+    /// Gives the canvas a new size (the window changed): every component that sizes itself
+    /// (<see cref="ICanvasLayout"/>) lays itself out again at once, in the order the components joined. Nothing
+    /// is rebuilt: a no-op when the size is the one the canvas has.
+    /// </summary>
+    public bool SetCanvasSize(Vector2 size)
     {
+        if (size == CanvasSize) return false;
+        RequestFrame();
         CanvasSize = size;
         Root.Rect.sizeDelta = size;
+        CanvasVersion++;
+        Compact();
+        layoutSnapshot.Clear();
+        foreach (var c in components)
+            if (c is ICanvasLayout && c.awoken && !c.gameObject.Destroyed) layoutSnapshot.Add(c);
+        foreach (var c in layoutSnapshot) ((ICanvasLayout)c).LayOut();
+        layoutSnapshot.Clear();
+        CanvasChanged?.Invoke();
+        return true;
+    }
+
+    readonly List<Component> layoutSnapshot = [];
+
+    // ---- when a frame is needed --------------------------------------------------------------------------
+
+    bool frameRequested = true;
+
+    /// <summary>Asks for the next frame to be run and drawn: something outside the tree changed (a resize, an exposed window).</summary>
+    public void RequestFrame() => frameRequested = true;
+
+    /// <summary>
+    /// Whether the host's window has the keyboard focus; set by the host. What only decorates a focused window
+    /// (the board's blinking cursor) rests while it has not.
+    /// </summary>
+    public bool WindowFocused
+    {
+        get => windowFocused;
+        set
+        {
+            if (value != windowFocused) RequestFrame();
+            windowFocused = value;
+        }
+    }
+
+    bool windowFocused = true;
+
+    /// <summary>
+    /// Seconds of game time until a frame may change anything: 0 when the next one may (input waiting, a
+    /// scene to load, a component to start, a task stepping, a screen moving, a request), the time to the
+    /// nearest due wait or timer, or <see cref="double.PositiveInfinity"/> when the game is at rest until
+    /// input arrives. Frames skipped meanwhile would have changed nothing, so a host may sleep through them.
+    /// </summary>
+    public double NextFrameIn()
+    {
+        if (frameRequested || inputQueue.Count > 0 || sceneToLoad != null || pendingStart.Count > 0 || closing.Count > 0) return 0;
+        var due = Tasks.NextStepIn();
+        if (due <= 0) return 0;
+        Compact();
+        foreach (var c in components)
+        {
+            if (!c.MayWantFrames || !c.started || !c.gameObject.ActiveInHierarchy) continue;
+            var next = c.NextChangeIn();
+            if (next <= 0) return 0;
+            if (next < due) due = next;
+        }
+        return due;
     }
 
     public void RegisterScene(string name, SceneBuilder builder) => scenes[name] = builder;
@@ -109,6 +184,9 @@ public sealed class Engine
             if (seen.Add(c)) order.Add(c);
         pendingStart.Clear();
         foreach (var c in order) Awaken(c);
+        // Sizes come before the start steps, which fill lists and open boards into them.
+        foreach (var c in order)
+            if (c is ICanvasLayout l && !c.gameObject.Destroyed) l.LayOut();
         foreach (var c in order)
         {
             if (c.gameObject.Destroyed || c.started) continue;
@@ -346,6 +424,7 @@ public sealed class Engine
     public void Frame(float deltaTime)
     {
         inFrame = true;
+        frameRequested = false;
         try
         {
             Clock.Advance(deltaTime);

@@ -87,6 +87,20 @@ public sealed class TaskRunner(GameClock clock)
         tasks.RemoveAll(t => t.Finished);
     }
 
+    /// <summary>Seconds of game time until a task takes its next step: 0 for one that steps every frame.</summary>
+    internal double NextStepIn()
+    {
+        var due = double.PositiveInfinity;
+        foreach (var t in tasks)
+        {
+            if (t.Finished) continue;
+            var wait = t.resumeAt - clock.time;
+            if (wait <= 1e-6) return 0;
+            if (wait < due) due = wait;
+        }
+        return due;
+    }
+
     internal void Advance()
     {
         snapshot.Clear();

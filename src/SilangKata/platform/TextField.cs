@@ -241,8 +241,23 @@ public sealed class TextField : Component
     {
         if (!HasFocus) return;
         blink += Time.deltaTime;
-        var on = blink % 1f < 0.6f;
+        var on = CaretShown;
         if (caretMark.ActiveSelf != on) caretMark.SetActive(on);
+    }
+
+    /// <summary>The caret blinks in a focused window and stays on in one without the focus.</summary>
+    bool CaretShown => !WindowFocused || blink % 1f < 0.6f;
+
+    bool WindowFocused => gameObject.Engine?.WindowFocused ?? true;
+
+    /// <summary>Only a focused field changes by itself: at each turn of its caret's blink.</summary>
+    protected internal override double NextChangeIn()
+    {
+        if (!HasFocus) return double.PositiveInfinity;
+        if (caretMark.ActiveSelf != CaretShown) return 0;
+        if (!WindowFocused) return double.PositiveInfinity;
+        var phase = blink % 1f;
+        return phase < 0.6f ? 0.6f - phase : 1f - phase;
     }
 
     /// <summary>Shows the part of the text around the caret, the caret and the selection.</summary>

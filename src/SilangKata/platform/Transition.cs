@@ -37,6 +37,9 @@ public sealed class Transition : Component
 
     public bool Moving => Showing || Closing;
 
+    /// <summary>Driven by the clock alone: every frame while it moves, none once it is in place or gone.</summary>
+    protected internal override double NextChangeIn() => Moving ? 0 : double.PositiveInfinity;
+
     double Elapsed => (gameObject.Engine?.Clock.time ?? double.PositiveInfinity) - changedAt;
 
     /// <summary>0 to 1 through the show, eased out.</summary>

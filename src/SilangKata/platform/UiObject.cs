@@ -191,6 +191,20 @@ public abstract class Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
 
+    /// <summary>
+    /// Seconds of game time until this component's next step (or overlay pass) may change what is shown:
+    /// 0 when the very next frame may, <see cref="double.PositiveInfinity"/> when it rests until input or
+    /// something else wakes it. A host that draws only when something can have changed asks this between
+    /// frames. The default is the safe one: a component that steps or draws an overlay wants every frame.
+    /// </summary>
+    protected internal virtual double NextChangeIn() => Steps || this is IOverlayDrawer ? 0 : double.PositiveInfinity;
+
+    /// <summary>Whether the engine must ask <see cref="NextChangeIn"/> at all.</summary>
+    internal bool MayWantFrames => wantsFrames ??= Steps || this is IOverlayDrawer
+        || GetType().GetMethod(nameof(NextChangeIn), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+
+    bool? wantsFrames;
+
     // Most components (images, texts, squares) have no step of their own: the frame skips them before it walks
     // up their ancestors to see whether they are active.
     bool? steps;

@@ -68,6 +68,7 @@ public sealed partial class GameCrosswordController : Component
             cells = [];
             crosswordBoard.DestroyChildren();
             selectedQuestion = -1;
+            clueList.SetContent();
         }
     }
 
@@ -86,15 +87,7 @@ public sealed partial class GameCrosswordController : Component
         keySquare = -1;
         Panel.Init();
 
-        var w = 0.96f * crossword.Rect.width;
-        var h = 0.85f * crossword.Rect.height;
-        var s = h < w ? h : w;
-        spaceBetweenCells = s / (size * 8 + size - 1);
-        cellSize = 8 * spaceBetweenCells;
-        cellTemplate.Rect.sizeDelta = new Vector2(cellSize, cellSize);
-        StyleCellTemplate();
-        crosswordBoard.Rect.sizeDelta = new Vector2(s, s);
-        crosswordBoard.Rect.anchoredPosition = h < w ? new Vector2((w - h) / 2, 0) : new Vector2(0, -(h - w) / 2);
+        SizeBoard();
 
         // The squares of the last board are made anew in place rather than destroyed and cloned again.
         spareCells.Clear();
@@ -103,18 +96,13 @@ public sealed partial class GameCrosswordController : Component
         foreach (var q in questions) GenerateCells(q);
         for (var i = spareCells.Count - 1; i >= nextSpareCell; i--) spareCells[i].Destroy();
         spareCells.Clear();
-        cursorTemplate.Rect.sizeDelta = new Vector2(cellSize, cellSize);
-        if (cursorTemplate.GetComponent<Image>() is { } frame)
-        {
-            frame.cornerRadius = cellSize * 0.16f;
-            frame.outlineWidth = MathF.Max(3, cellSize * 0.07f);
-        }
         cursor = cursorTemplate.Clone(crosswordBoard, "Cursor");
         questionSolvedReward = questionSolvedRewardTemplate.Clone(crosswordBoard, "Reward");
         questionSolvedReward.SetActive(false);
         selectedQuestion = -1;
         UpdateAllCells();
         Panel.SetContent(this.id, null);
+        clueList.SetContent();
     }
 
     /// <summary>Letter size and corner rounding follow the cell size, so every board looks alike.</summary>
@@ -163,6 +151,7 @@ public sealed partial class GameCrosswordController : Component
             foreach (var x in questions[selectedQuestion].cellIds) cells[x].SelectCell();
         RevealProgress();
         UpdateCursor();
+        clueList.Refresh();
     }
 
     /// <summary>Puts the cursor on the first empty square of the selected answer, or hides it.</summary>
@@ -222,6 +211,13 @@ public sealed partial class GameCrosswordController : Component
         if (Mode.NeedsCheckOnSelection(id, question)) CheckAnswer();
         UpdateAllCells();
         Panel.SetContent(id, questions[question]);
+    }
+
+    /// <summary>A clue of the list picked: its answer is selected as a touch on the board selects it.</summary>
+    public void SelectFromList(int question)
+    {
+        keySquare = -1;
+        SelectQuestion(question);
     }
 
     public void RefreshSelectedQuestion()

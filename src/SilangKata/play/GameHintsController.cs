@@ -113,6 +113,9 @@ public sealed class GameHintsController : Component
     public const string VIDEO_READY = "Tonton video";
     public const string VIDEO_LOADING = "Memuat video…";
 
+    protected internal override double NextChangeIn() =>
+        hintsPanel.ActiveSelf && watchAdButton.ActiveSelf && (Ads?.RewardedVideoReady ?? false) != videoReadyShown ? 0 : double.PositiveInfinity;
+
     protected internal override void Update()
     {
         // The advert may finish loading while the panel is open.

@@ -33,7 +33,10 @@ public sealed class GameQuestionController : Component
 
     protected internal override void Awake() => questionPanel.SetActive(false);
 
-    public void Init()
+    /// <summary>Sizes the letter pool for the open board (its letters per row follow the board's size).</summary>
+    public void Init() => SizePool();
+
+    void SizePool()
     {
         var w = possibleLetters.Rect.width;
         var h = possibleLetters.Rect.height;
@@ -72,6 +75,46 @@ public sealed class GameQuestionController : Component
         letterTemplate.Rect.sizeDelta = new Vector2(letterBoxSize, letterBoxSize);
         hintsButtonTemplate.Rect.sizeDelta = new Vector2(10 * s, 10 * s);
         StyleTemplates();
+    }
+
+    /// <summary>
+    /// The pool sized again to its panel as the board screen now lays it out, with its buttons (shown or typed
+    /// away) moved in place: the letters keep their slots and states.
+    /// </summary>
+    public void LayOutPool()
+    {
+        SizePool();
+        foreach (var child in possibleLetters.Children)
+        {
+            if (child.GetComponent<Letter>() is { } letter)
+            {
+                child.Rect.sizeDelta = letterTemplate.Rect.sizeDelta;
+                child.Rect.anchoredPosition = LetterPosition(letter.slot);
+                if (child.GetComponent<Image>() is { } img) img.cornerRadius = letterBoxSize * 0.18f;
+                letter.letterText.fontSize = letterBoxSize * 0.56f;
+            }
+            else if (child.GetComponent<HintsButton>() != null)
+            {
+                child.Rect.sizeDelta = hintsButtonTemplate.Rect.sizeDelta;
+                child.Rect.anchoredPosition = HintsPosition();
+                if (child.GetComponent<Image>() is { } img) img.cornerRadius = spaceBetweenLetters * 5f;
+                if (child.GetComponentInChildren<TextLabel>() is { } icon) icon.fontSize = spaceBetweenLetters * 4.6f;
+            }
+        }
+    }
+
+    Vector2 HintsPosition()
+    {
+        var s = spaceBetweenLetters;
+        return new Vector2(leftPadding + letterBoxSize * lettersPerRow + 8 * s, -(topPadding + 4 * s));
+    }
+
+    Vector2 LetterPosition(int slot)
+    {
+        var s = spaceBetweenLetters;
+        var x = leftPadding + (letterBoxSize + s) * (slot % lettersPerRow);
+        var y = slot < lettersPerRow ? -topPadding : -(topPadding + letterBoxSize + s);
+        return new Vector2(x, y);
     }
 
     /// <summary>Letter and icon sizes follow the box size.</summary>
@@ -126,18 +169,16 @@ public sealed class GameQuestionController : Component
 
         var hints = hintsButtonTemplate.Clone(possibleLetters, "Hints");
         hints.GetComponent<HintsButton>()!.gameHintsController = mainManager.gameHintsController;
-        var s = spaceBetweenLetters;
-        hints.Rect.anchoredPosition = new Vector2(leftPadding + letterBoxSize * lettersPerRow + 8 * s, -(topPadding + 4 * s));
+        hints.Rect.anchoredPosition = HintsPosition();
     }
 
     void MakeButton(int slot, char p)
     {
         var clone = letterTemplate.Clone(possibleLetters, "Letter " + slot);
-        clone.GetComponent<Letter>()!.SetContent(this, p);
-        var s = spaceBetweenLetters;
-        var x = leftPadding + (letterBoxSize + s) * (slot % lettersPerRow);
-        var y = slot < lettersPerRow ? -topPadding : -(topPadding + letterBoxSize + s);
-        clone.Rect.anchoredPosition = new Vector2(x, y);
+        var letter = clone.GetComponent<Letter>()!;
+        letter.SetContent(this, p);
+        letter.slot = slot;
+        clone.Rect.anchoredPosition = LetterPosition(slot);
     }
 
     public bool IsThereAnyEmptyCell() => Board.IsThereAnyEmptyCell();

@@ -8,6 +8,8 @@ public sealed class Letter : Component
     public GameQuestionController gameQuestionController = null!;
     public TextLabel letterText = null!;
     public char letter;
+    /// <summary>Its place in the pool: the layout puts it back there at any size.</summary>
+    public int slot;
 
     public void SetContent(GameQuestionController gameQuestionController, char letter)
     {

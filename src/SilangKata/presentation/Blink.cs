@@ -2,7 +2,11 @@ using SilangKata.Platform;
 
 namespace SilangKata.Presentation;
 
-/// <summary>Breathes the object's fade group between soft and full, as a text cursor does, never out of sight.</summary>
+/// <summary>
+/// Blinks the object's fade group between full and soft, as a text cursor does, never out of sight: full for
+/// the first half of each period, soft for the second. It changes twice a period, so a board at rest is
+/// drawn twice a period; in a window without the focus it stays full and still.
+/// </summary>
 public sealed class Blink : Component
 {
     public float period = 1.1f;
@@ -14,7 +18,18 @@ public sealed class Blink : Component
     protected internal override void Update()
     {
         if (fade == null) return;
-        var phase = (float)(Time.time % period / period);
-        fade.alpha = lowest + (1 - lowest) * (0.5f + 0.5f * MathF.Cos(2 * MathF.PI * phase));
+        fade.alpha = !Engine.WindowFocused || Phase < 0.5 ? 1f : lowest;
+    }
+
+    double Phase => Time.time % period / period;
+
+    protected internal override double NextChangeIn()
+    {
+        if (fade == null) return double.PositiveInfinity;
+        if (!Engine.WindowFocused) return fade.alpha < 1f ? 0 : double.PositiveInfinity;
+        var shown = Phase < 0.5 ? 1f : lowest;
+        if (fade.alpha != shown) return 0;
+        var phase = Phase;
+        return (phase < 0.5 ? 0.5 - phase : 1 - phase) * period;
     }
 }

@@ -65,6 +65,9 @@ public sealed class Fading : Component, IOverlayDrawer
         listeningTo = null;
     }
 
+    protected internal override double NextChangeIn() =>
+        (fadeDir < 0 && alpha <= 0) || (fadeDir > 0 && alpha >= 1) ? double.PositiveInfinity : 0;
+
     public void DrawOverlay(IOverlayPainter painter, float deltaTime)
     {
         alpha = Math.Clamp(alpha + fadeDir * fadeSpeed * deltaTime, 0f, 1f);

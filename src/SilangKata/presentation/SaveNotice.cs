@@ -56,6 +56,12 @@ public sealed class SaveNotice : Component
         return repair.KeptAs is { } copy ? string.Format(culture, PARTLY_UNREADABLE_TEXT, copy) : PARTLY_UNREADABLE_NO_COPY_TEXT;
     }
 
+    protected internal override double NextChangeIn()
+    {
+        if (World.Prefs.SavesFailing != failingShown || (!failingShown && StoredDocuments.KeptCount > keptSeen)) return 0;
+        return notice.ActiveSelf ? Math.Max(0, hideAt - Time.timeSinceLevelLoad) : double.PositiveInfinity;
+    }
+
     protected internal override void Update()
     {
         if (World.FolderGuard.Taken)

@@ -21,6 +21,8 @@ public sealed class SplashController : Component
 
     protected internal override void Awake() => Time.targetFrameRate = FRAME_RATE;
 
+    protected internal override double NextChangeIn() => leaving ? double.PositiveInfinity : Math.Max(0, SHOW_TIME - Time.timeSinceLevelLoad);
+
     protected internal override void Update()
     {
         if (leaving || !(Time.timeSinceLevelLoad > SHOW_TIME)) return;

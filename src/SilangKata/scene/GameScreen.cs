@@ -6,21 +6,21 @@ using SilangKata.Presentation;
 
 namespace SilangKata.Scene;
 
-/// <summary>The play screen: the title and board above, the clue panel with its letter buttons below.</summary>
+/// <summary>
+/// The play screen: the title and board above, the clue panel with its letter buttons below (portrait); or the
+/// board on the left and the title, clue panel and clue list on the right (landscape). Sizes come from
+/// <see cref="GameCrosswordController.LayOut"/>.
+/// </summary>
 internal static class GameScreen
 {
     public static GameCrosswordController Build(UiObject main, MainManager manager)
     {
         var game = Ui.Stretch("Game", main);
-        // On a short canvas (a square window) the clue panel gives up some height, so the board, which is
-        // bound by height there, gets the room; from a 9:16 canvas up it keeps its full size.
-        var fit = MathF.Min(1f, main.Rect.height / PanelFullFrom);
 
-        // The board area between the top bar and the clue panel.
-        var crossword = Ui.Stretch("Crossword", game, bottom: (MainScene.QuestionPanelHeight + 24) * fit, top: MainScene.TopBarHeight);
+        // The board area between the top bar and the clue panel; the controller's layout sizes all of it.
+        var crossword = Ui.Stretch("Crossword", game, top: MainScene.TopBarHeight);
         Ui.ScreenTransition(crossword);
         var header = Ui.Node("Header", crossword);
-        header.Rect.Region(0, 0.86f, 1, 1);
         Ui.IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 88, manager.BackButtonClicked).leavesScreen = true;
         Ui.IconButton(header, "Print", Theme.Icons.Print, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-40, 0), 88, () => manager.ownSharing.PrintBoard(),
             Theme.BrownLight);
@@ -28,7 +28,6 @@ internal static class GameScreen
         var title = Ui.Text(titleBox, "", 64, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
 
         var area = Ui.Node("BoardArea", crossword);
-        area.Rect.Region(0.02f, 0, 0.98f, 0.85f);
         var boardObject = Ui.Fixed("Board", area, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, Vector2.Zero);
 
         var board = game.AddComponent<GameCrosswordController>();
@@ -36,6 +35,8 @@ internal static class GameScreen
         board.crossword = crossword;
         board.crosswordTitle = title;
         board.crosswordBoard = boardObject;
+        board.header = header;
+        board.boardArea = area;
         board.cellTemplate = CellTemplate();
         board.questionSolvedRewardTemplate = RewardTemplate();
         board.cursorTemplate = CursorTemplate();
@@ -45,12 +46,10 @@ internal static class GameScreen
         keys.navigation = false;
         manager.gameCrosswordController = board;
 
-        BuildQuestionPanel(game, manager, fit);
+        BuildQuestionPanel(game, manager, board);
+        board.clueList = ClueList.Build(crossword, board);
         return board;
     }
-
-    /// <summary>The canvas height (9:16) from which the clue panel has its full height.</summary>
-    const float PanelFullFrom = 1920f;
 
     static UiObject CellTemplate()
     {
@@ -89,16 +88,12 @@ internal static class GameScreen
         return reward;
     }
 
-    static void BuildQuestionPanel(UiObject game, MainManager manager, float fit)
+    static void BuildQuestionPanel(UiObject game, MainManager manager, GameCrosswordController board)
     {
-        var panel = Ui.Fixed("Question", game, LayoutRect.BottomCenter, LayoutRect.BottomCenter, Vector2.Zero, new Vector2(0, MainScene.QuestionPanelHeight * fit));
-        panel.Rect.anchorMin = new Vector2(0, 0);
-        panel.Rect.anchorMax = new Vector2(1, 0);
+        var panel = Ui.Node("Question", game);
         Ui.ScreenTransition(panel);
 
-        var clue = Ui.Fixed("Clue", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -10 * fit), new Vector2(-60, 200 * fit));
-        clue.Rect.anchorMin = new Vector2(0, 1);
-        clue.Rect.anchorMax = new Vector2(1, 1);
+        var clue = Ui.Node("Clue", panel);
         Ui.Card(clue, Theme.Radius, 4, blocks: false);
         var clueTextBox = Ui.Stretch("Text", clue, 36, 16, 36, 16);
         var clueText = Ui.Text(clueTextBox, "", 46, Theme.Text, TextAlign.Center, FontKind.Regular, wrap: true, autoFit: true);
@@ -107,9 +102,7 @@ internal static class GameScreen
         Ui.Fill(direction, Theme.Brown, 32);
         var directionText = Ui.Label(direction, "Text", "", 40, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
 
-        var letters = Ui.Fixed("Letters", panel, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 28 * fit), new Vector2(-60, 292 * fit));
-        letters.Rect.anchorMin = new Vector2(0, 0);
-        letters.Rect.anchorMax = new Vector2(1, 0);
+        var letters = Ui.Node("Letters", panel);
 
         var controller = panel.AddComponent<GameQuestionController>();
         controller.mainManager = manager;
@@ -120,6 +113,7 @@ internal static class GameScreen
         controller.possibleLetters = letters;
         controller.letterTemplate = LetterTemplate();
         controller.hintsButtonTemplate = HintsButtonTemplate();
+        board.clueCard = clue;
         manager.gameQuestionController = controller;
     }
 

@@ -19,6 +19,7 @@ internal static class ModesScreen
         // Laid out for the shortest canvas (3:4): the title card and the buttons keep clear of each other and
         // of the top bar; taller windows spread them apart.
         var logo = Ui.Fixed("Logo", modes, new Vector2(0.5f, 0.7f), LayoutRect.Center, Vector2.Zero, new Vector2(800, 480));
+        controller.logo = logo;
         Ui.Card(logo, 56, 6, blocks: false);
         Tiles(logo);
         var name = Ui.Fixed("Name", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 80), new Vector2(740, 84));
@@ -28,18 +29,22 @@ internal static class ModesScreen
 
         // Two by two with "TTS Saya" across the foot, centred a little below the middle of the screen.
         var anchor = new Vector2(0.5f, 0.27f);
+        controller.portraitButtonsAnchor = anchor;
         var size = new Vector2(420, 240);
-        ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 215), size, controller.ClassicModeButtonClicked, Theme.Brown);
-        ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 215), size, controller.CategoryModeButtonClicked, Theme.BrownLight);
-        ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -45), size, controller.RelaxModeButtonClicked, Theme.Green);
-        ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -45), size, controller.OFAModeButtonClicked, Theme.BrownDark);
-        WideModeButton(modes, "Own", "TTS Saya", "Buat, mainkan, bagikan, cetak", Theme.Icons.Pen, anchor, new Vector2(0, -260), new Vector2(880, 150), controller.OwnModeButtonClicked, Theme.BrownLight);
+        controller.modeButtons =
+        [
+            ModeButton(modes, "Classic", "Klasik", "1.100 TTS dalam 110 paket", Theme.Icons.Grid, anchor, new Vector2(-230, 215), size, controller.ClassicModeButtonClicked, Theme.Brown),
+            ModeButton(modes, "Category", "Kategori", "27 tema pilihan", Theme.Icons.Tags, anchor, new Vector2(230, 215), size, controller.CategoryModeButtonClicked, Theme.BrownLight),
+            ModeButton(modes, "Relax", "Santai", "Satu TTS demi satu", Theme.Icons.Leaf, anchor, new Vector2(-230, -45), size, controller.RelaxModeButtonClicked, Theme.Green),
+            ModeButton(modes, "Ofa", "Satu Kata Semua", "Satu petunjuk untuk semua", Theme.Icons.Bullseye, anchor, new Vector2(230, -45), size, controller.OFAModeButtonClicked, Theme.BrownDark),
+            WideModeButton(modes, "Own", "TTS Saya", "Buat, mainkan, bagikan, cetak", Theme.Icons.Pen, anchor, new Vector2(0, -260), new Vector2(880, 150), controller.OwnModeButtonClicked, Theme.BrownLight),
+        ];
 
         controller.relaxCompleted = Ui.MessagePopup(main, "RelaxCompleted", Theme.Icons.Trophy,
             "Hebat! Semua TTS Santai sudah kamu selesaikan.", "Tutup", controller.RelaxCompletedCloseButtonClicked).overlay;
     }
 
-    static void ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color color)
+    static UiObject ModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color color)
     {
         var o = Ui.Fixed(name, modes, anchor, LayoutRect.Center, position, size);
         Ui.Fill(o, color, Theme.Radius * 1.4f);
@@ -52,10 +57,11 @@ internal static class ModesScreen
         Ui.Text(label, caption, 0.19f * h, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Note", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 0.07f * h), new Vector2(size.X - 40, 0.16f * h));
         Ui.Text(sub, note, 0.115f * h, Theme.Cream, TextAlign.Center, autoFit: true);
+        return o;
     }
 
     /// <summary>A mode button as wide as the grid above it: the badge at the left, caption and note beside it.</summary>
-    static void WideModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color color)
+    static UiObject WideModeButton(UiObject modes, string name, string caption, string note, string icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color color)
     {
         var o = Ui.Fixed(name, modes, anchor, LayoutRect.Center, position, size);
         Ui.Fill(o, color, Theme.Radius * 1.4f);
@@ -68,6 +74,7 @@ internal static class ModesScreen
         Ui.Text(label, caption, 0.32f * h, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Note", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(h, -0.2f * h), new Vector2(size.X - 1.2f * h, 0.26f * h));
         Ui.Text(sub, note, 0.2f * h, Theme.Cream, TextAlign.Left, autoFit: true);
+        return o;
     }
 
     /// <summary>A little crossing of letter squares above the name: SILANG across, KATA down through its A.</summary>

@@ -152,6 +152,7 @@ internal static class SettingsScreen
 
         var card = Ui.Stretch("Card", credits, left: 50, bottom: 210, right: 50, top: MainScene.TopBarHeight + 30);
         Ui.Card(card);
+        controller.creditsCard = card;
         var (area, content) = Ui.ScrollList(card, "List", left: 30, bottom: 30, right: 30, top: 30);
         // The arrows and page keys scroll; the back key goes through the manager's table, which closes the
         // credits before the settings.

@@ -131,8 +131,11 @@ public static class Theme
         public const string Expand = "\uf065";
     }
 
-    /// <summary>The canvas size for a window of the given pixel size.</summary>
-    public static System.Numerics.Vector2 CanvasSizeFor(int windowWidth, int windowHeight)
+    /// <summary>The canvas size for a window of the given pixel size, in the form that gives the bigger board.</summary>
+    public static System.Numerics.Vector2 CanvasSizeFor(int windowWidth, int windowHeight) => CanvasShape.For(windowWidth, windowHeight);
+
+    /// <summary>The portrait canvas for a window of the given pixel size (the only form before wide windows).</summary>
+    public static System.Numerics.Vector2 PortraitCanvasFor(int windowWidth, int windowHeight)
     {
         var aspect = windowWidth <= 0 ? MaxAspect : (float)windowHeight / windowWidth;
         aspect = Math.Clamp(aspect, MinAspect, MaxAspect);

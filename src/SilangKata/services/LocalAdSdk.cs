@@ -110,6 +110,12 @@ public sealed class LocalAdSdk : Component, IAdSdk
         closeLabel.text = seconds > 0 ? "Lewati" : "Tutup";
     }
 
+    protected internal override double NextChangeIn()
+    {
+        if (pending.Count > 0 || (showing != null && card.ActiveSelf && remaining > 0)) return 0;
+        return initialising ? Math.Max(0, initialisedAt - Time.time) : double.PositiveInfinity;
+    }
+
     protected internal override void Update()
     {
         // Deliver what earlier calls produced; calls made while delivering wait for the next frame.

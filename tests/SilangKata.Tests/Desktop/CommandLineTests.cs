@@ -17,6 +17,7 @@ public class CommandLineTests
             DataDir = "/tmp/d",
             WindowWidth = 1000,
             WindowHeight = 800,
+            WindowGiven = true,
             Open = "category:3:7",
             FixedStep = true,
             Seed = -5,
@@ -49,10 +50,25 @@ public class CommandLineTests
     [InlineData("--seed", "--seed needs a whole number")]
     [InlineData("--frames|0", "--frames needs a count")]
     [InlineData("--frames|-3", "--frames needs a count")]
+    [InlineData("--data-dir|--fixed-step", "--data-dir needs a value, not the option \"--fixed-step\"")]
+    [InlineData("--script|--seed|3", "--script needs a value, not the option \"--seed\"")]
+    [InlineData("--window|--version", "--window needs a value, not the option \"--version\"")]
+    [InlineData("--screenshot|-h", "--screenshot needs a value, not the option \"-h\"")]
+    [InlineData("--export|classic:0|--fixed-step", "--export needs a value, not the option \"--fixed-step\"")]
     public void A_mistake_is_named(string args, string expected)
     {
         Assert.Null(CommandLine.Parse(args.Split('|'), out var error));
         Assert.StartsWith(expected, error);
+    }
+
+    [Theory]
+    [InlineData("1.4.0+cd57247aa0e1c2d3", "1.4.0 (cd57247)")]
+    [InlineData("1.4.0+abc", "1.4.0 (abc)")]
+    [InlineData("2.0.0-rc.1", "2.0.0-rc.1")]
+    public void The_version_names_the_release_and_its_short_commit(string informational, string shown)
+    {
+        Assert.Equal(shown, BuildInfo.Describe(informational));
+        Assert.True(CommandLine.Parse(["--version"], out _)!.Version);
     }
 
     [Theory]

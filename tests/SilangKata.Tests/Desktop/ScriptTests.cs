@@ -20,12 +20,13 @@ public class ScriptParserTests
             wait 1.5
             shot out/a b.png
             dump tree.json
+            resize 1920x1080
             quit
             """);
-        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 11], script.Select(c => c.Line));
+        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 11, 12], script.Select(c => c.Line));
         Assert.Equal(
             [ScriptVerb.Click, ScriptVerb.ClickLabel, ScriptVerb.Tap, ScriptVerb.Key, ScriptVerb.Key, ScriptVerb.Wait,
-             ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Quit],
+             ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Resize, ScriptVerb.Quit],
             script.Select(c => c.Verb));
         Assert.Equal("Main/Board/Cell 12", script[0].Argument);
         Assert.Equal("Main Klasik", script[1].Argument);
@@ -35,6 +36,7 @@ public class ScriptParserTests
         Assert.Equal(1.5f, script[5].Seconds);
         Assert.Equal("out/a b.png", script[6].Argument);
         Assert.Equal("tree.json", script[7].Argument);
+        Assert.Equal(new Vector2(1920, 1080), script[8].Point);
     }
 
     [Fact]
@@ -63,6 +65,9 @@ public class ScriptParserTests
     [InlineData("wait NaN", "wait needs a number of seconds")]
     [InlineData("wait", "wait needs a number of seconds")]
     [InlineData("quit now", "quit takes nothing after it")]
+    [InlineData("resize", "resize needs a window size")]
+    [InlineData("resize 1920", "resize needs a window size")]
+    [InlineData("resize 0x100", "resize needs a window size")]
     public void A_bad_line_stops_the_script_naming_its_number_and_text(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line + "\nquit"));

@@ -248,8 +248,10 @@ public sealed class StartupChecksTests : IDisposable
         Assert.Equal(2, Run(display: null));
 
         Assert.Contains("no display found", stderr.ToString(), StringComparison.Ordinal);
-        Assert.Null(StartupChecks.DisplayProblem(name => name == "DISPLAY" ? ":0" : null));
-        Assert.NotNull(StartupChecks.DisplayProblem(name => name == "DISPLAY" ? "" : null));
+        Assert.Null(StartupChecks.DisplayProblem(name => name == "DISPLAY" ? ":0" : null, _ => StartupChecks.DisplayAnswer.Opens));
+        Assert.NotNull(StartupChecks.DisplayProblem(name => name == "DISPLAY" ? "" : null, _ => StartupChecks.DisplayAnswer.Opens));
+        Assert.StartsWith("cannot open a window: the X11 library",
+            StartupChecks.DisplayProblem(name => name == "DISPLAY" ? ":0" : null, _ => StartupChecks.DisplayAnswer.NoX11), StringComparison.Ordinal);
     }
 
     [Fact]

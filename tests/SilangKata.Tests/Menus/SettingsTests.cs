@@ -220,6 +220,6 @@ public sealed class SettingsTests
         // Every folder of assets that carries a licence file is there for something the credits must name.
         var licensed = Directory.GetFiles(Path.Combine(root, "assets"), "*LICENSE*", SearchOption.AllDirectories)
             .Select(f => Path.GetFileName(Path.GetDirectoryName(f)!)).Distinct().Order().ToList();
-        Assert.Equal(["fonts", "pictures", "sounds"], licensed);
+        Assert.Equal(["fonts", "icon", "pictures", "sounds"], licensed);
     }
 }

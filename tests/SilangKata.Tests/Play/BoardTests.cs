@@ -116,7 +116,8 @@ public class BoardTests
         var wh = 0.85f * wb.crossword.Rect.height;
         Assert.True(wh < ww);
         Assert.Equal(wh / 89, wb.spaceBetweenCells, 3);
-        Assert.Equal(new Vector2((ww - wh) / 2, 0), wb.crosswordBoard.Rect.anchoredPosition);
+        Assert.Equal((ww - wh) / 2, wb.crosswordBoard.Rect.anchoredPosition.X, 3);
+        Assert.Equal(0, wb.crosswordBoard.Rect.anchoredPosition.Y);
     }
 
     [Theory]
