@@ -125,6 +125,18 @@ shot {{settings}}
 click Main/Settings/Card/CreditsButton
 wait 1
 shot {{credits}}
+key ESCAPE
+wait 1
+key ESCAPE
+wait 1
+click Main/TopBar/StatsButton
+wait 1.5
+shot {{statistics}}
+key PAGEDOWN
+key PAGEDOWN
+key PAGEDOWN
+wait 1
+shot {{statistics-chart}}
 quit
 """,
     ),
@@ -391,12 +403,20 @@ def already_running(out, window):
 # How many runs draw at once (FRAMES_JOBS overrides).
 JOBS = int(os.environ.get("FRAMES_JOBS") or max(1, min(4, (os.cpu_count() or 2) // 2)))
 
+# Every frame in each theme: the stored choice is in the data folder before the game starts. Frames of
+# "Terang" keep their plain names; the others carry the theme's suffix. The themes change colours only, so
+# the landscape sizes are drawn in the default theme alone.
+THEMES = [("", None), ("-gelap", "dark"), ("-kontras", "high-contrast")]
 
-def draw_run(window, args, path):
+
+def draw_run(window, args, path, theme):
     """One run on a fresh data folder; a server that two runs picked at once is retried on another."""
     for attempt in range(3):
         data = tempfile.mkdtemp(prefix="frames-")
         try:
+            if theme:
+                with open(os.path.join(data, "prefs.json"), "w", encoding="utf-8") as f:
+                    f.write('{\n  "theme": "%s"\n}\n' % theme)
             result = subprocess.run(game_command(data, window, args, path), capture_output=True, text=True)
         finally:
             shutil.rmtree(data, ignore_errors=True)
@@ -411,16 +431,20 @@ def draw(out, window=WINDOW):
     runs["complete"] = solve_run()
     runs["own"] = own_run(out)
     names, jobs = [], []
-    for run, (args, script) in runs.items():
-        wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
-        names += wanted
-        text = script
-        for n in wanted:
-            text = text.replace("{" + n + "}", os.path.join(out, n + ".png"))
-        path = os.path.join(out, run + ".txt")
-        with open(path, "w", encoding="utf-8") as f:
-            f.write(text)
-        jobs.append((run, args, path))
+    for suffix, theme in THEMES if window == WINDOW else THEMES[:1]:
+        for run, (args, script) in runs.items():
+            if run == "own":
+                # A documents folder for each run of its own: runs side by side share nothing.
+                args, script = own_run(out)
+            wanted = re.findall(r"\{([a-z0-9-]+)\}", script)
+            names += [n + suffix for n in wanted]
+            text = script
+            for n in wanted:
+                text = text.replace("{" + n + "}", os.path.join(out, n + suffix + ".png"))
+            path = os.path.join(out, run + suffix + ".txt")
+            with open(path, "w", encoding="utf-8") as f:
+                f.write(text)
+            jobs.append((run + suffix, args, path, theme))
     # Every run has a data folder and a server of its own, and --fixed-step makes its frames the same however
     # busy the machine is: they are drawn side by side.
     with concurrent.futures.ThreadPoolExecutor(max_workers=JOBS) as pool:

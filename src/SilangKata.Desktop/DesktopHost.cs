@@ -99,6 +99,7 @@ internal sealed class DesktopHost
             if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem)
                 return FolderNotice(writeProblem, dataFolder, assets, script);
             World.Calendar = new SystemCalendar();
+            World.SystemPrefersDark = SystemAppearance.PrefersDark(Environment.GetEnvironmentVariable);
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;
             World.Documents = new DirectoryFileFolder(options.DocumentsDir ?? DataFolders.SharedForThisMachine());

@@ -17,6 +17,7 @@ public static class GameApp
     public static Engine CreateEngine(Vector2 canvasSize, bool withSplash = false)
     {
         var engine = new Engine(canvasSize);
+        Scene.Themes.Prepare(engine, Scene.Themes.Chosen());
         engine.RegisterScene(SplashSceneName, Scene.SplashScene.Build);
         engine.RegisterScene(MainSceneName, Scene.MainScene.Build);
         engine.LoadScene(withSplash ? SplashSceneName : MainSceneName);

@@ -429,6 +429,28 @@ public sealed class CategoryDataService
         return rows;
     }
 
+    /// <summary>
+    /// Progress at a glance, read only: categories unlocked, levels finished, and the solved answers and hints
+    /// recorded for the levels in play. Null when the database cannot be read now.
+    /// </summary>
+    public (int unlocked, int levelsFinished, int answers, int letterHints, int removalHints)? Totals()
+    {
+        try
+        {
+            var unlocked = _connection.ExecuteScalar<int>("SELECT COUNT(*) FROM SolvedCategoryLevels");
+            var levels = _connection.ExecuteScalar<int>("SELECT COALESCE(SUM(MIN(MAX(solvedLevels, 0), 8)), 0) FROM SolvedCategoryLevels");
+            var answers = _connection.ExecuteScalar<int>("SELECT COUNT(*) FROM SolvedCategoryQuestions");
+            var hints1 = _connection.ExecuteScalar<int>("SELECT COUNT(*) FROM CategoryHints1Used");
+            var hints2 = _connection.ExecuteScalar<int>("SELECT COUNT(*) FROM CategoryHints2Used");
+            return (unlocked, levels, answers, hints1, hints2);
+        }
+        catch (SQLiteException e)
+        {
+            World.Log.Log($"{databaseName}: the progress totals could not be read ({e.Message})");
+            return null;
+        }
+    }
+
     // ---- writes ----------------------------------------------------------------------------------------------
 
     /// <summary>Sets a category's finished-level count (unlocking it when it had no row) and clears its detail rows.</summary>

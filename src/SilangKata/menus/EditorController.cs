@@ -268,7 +268,7 @@ public sealed class EditorController : Component, ICanvasLayout
         if (note != null) text = note + " " + text;
         status.text = text;
         arrangeButton.interactable = list is { Ready: true };
-        if (arrangeButton.gameObject.GetComponent<Image>() is { } img) img.color = arrangeButton.interactable ? Theme.Green : Theme.TextSoft;
+        if (arrangeButton.gameObject.GetComponent<Image>() is { } img) img.color = arrangeButton.interactable ? Theme.Green : Theme.Disabled;
     }
 
     // ---- pasting and dropped files ----
@@ -393,7 +393,7 @@ public sealed class EditorController : Component, ICanvasLayout
             : "Tidak muat: " + string.Join(", ", a.Unplaced.Select(e => e.Shown)) + ".\nCoba lagi, pilih papan lebih besar, atau simpan tanpa jawaban itu.";
         ShowPreview(a);
         biggerButton.interactable = a.Size < a.Sizes.Max;
-        if (biggerButton.gameObject.GetComponent<Image>() is { } img) img.color = biggerButton.interactable ? Theme.BrownLight : Theme.TextSoft;
+        if (biggerButton.gameObject.GetComponent<Image>() is { } img) img.color = biggerButton.interactable ? Theme.BrownLight : Theme.Disabled;
         result.SetActive(true);
     }
 

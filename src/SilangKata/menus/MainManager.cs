@@ -27,6 +27,7 @@ public sealed class MainManager : Manager
     public MainOFALevelsController mainOFALevelsController = null!;
     public MainSettingsController mainSettingsController = null!;
     public MainRewardController mainRewardController = null!;
+    public MainStatisticsController mainStatisticsController = null!;
     public MainOwnCrosswordsController mainOwnCrosswordsController = null!;
     public EditorController editorController = null!;
     public OwnSharing ownSharing = null!;
@@ -87,6 +88,7 @@ public sealed class MainManager : Manager
             return;
         }
         if (mainRewardController.reward.ActiveInHierarchy) { mainRewardController.HideScene(); return; }
+        if (mainStatisticsController.statistics.ActiveInHierarchy) { mainStatisticsController.HideScene(); return; }
         if (gameHintsController.hints.ActiveInHierarchy) { gameHintsController.HideScene(); return; }
         if (gameCompleteController.complete.ActiveInHierarchy) { gameCompleteController.CloseButtonClicked(); return; }
         if (gameCrosswordController.crossword.ActiveInHierarchy) { gameCrosswordController.BackButtonClicked(); return; }

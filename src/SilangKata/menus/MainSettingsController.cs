@@ -1,5 +1,6 @@
 using SilangKata.Platform;
 using SilangKata.Progress;
+using SilangKata.Scene;
 using SilangKata.Services;
 
 namespace SilangKata.Menus;
@@ -49,6 +50,8 @@ public sealed class MainSettingsController : Component, ICanvasLayout
     /// <summary>The pop-up with the privacy page's address, for when no browser would open it.</summary>
     public UiObject? linkProblem;
     public TextLabel? linkProblemText;
+    /// <summary>The name of the theme in use, at the theme row's right end.</summary>
+    public TextLabel? themeText;
     public LayoutRect settingsRect = null!;
     public FadeGroup settingsFadeGroup = null!;
 
@@ -92,6 +95,13 @@ public sealed class MainSettingsController : Component, ICanvasLayout
         SetContent();
     }
 
+    /// <summary>The next theme, stored and painted over everything at once; the settings stay open.</summary>
+    public void ThemeButtonClicked()
+    {
+        Themes.Switch(Engine, Themes.Next(Theme.Current));
+        SetContent();
+    }
+
     public void CreditsButtonClicked() => ShowCredits();
 
     public void ShowCredits()
@@ -121,6 +131,8 @@ public sealed class MainSettingsController : Component, ICanvasLayout
         musicOffMark?.SetActive(!music);
         musicSwitchOn?.SetActive(music);
         SetVolume(AudioManager.instance?.musicManager, music);
+
+        if (themeText != null) themeText.text = Theme.Current.Label;
     }
 
     public const string LINK_PROBLEM_TEXT = "Peramban tidak dapat dibuka. Kebijakan privasi dapat dibaca di alamat ini:";

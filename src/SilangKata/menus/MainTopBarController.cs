@@ -13,6 +13,8 @@ public sealed class MainTopBarController : Component
     public UiObject settingsButton = null!;
     public UiObject rewardButton = null!;
     public UiObject rewardNotice = null!;
+    /// <summary>Opens "Statistik"; part of the normal form.</summary>
+    public UiObject? statsButton;
     public TextLabel coinsText = null!;
     public TextLabel keysText = null!;
     public TextLabel titleText = null!;
@@ -24,6 +26,7 @@ public sealed class MainTopBarController : Component
     {
         settingsButton.SetActive(false);
         rewardButton.SetActive(false);
+        statsButton?.SetActive(false);
         rewardNotice.SetActive(false);
         titleText.gameObject.SetActive(true);
         titleText.text = title;
@@ -35,6 +38,7 @@ public sealed class MainTopBarController : Component
     {
         settingsButton.SetActive(true);
         rewardButton.SetActive(true);
+        statsButton?.SetActive(true);
         rewardNotice.SetActive(CloudVariables.lastReward.Date < World.Calendar.Now.Date);
         titleText.gameObject.SetActive(false);
         ShowBalances();
@@ -51,4 +55,6 @@ public sealed class MainTopBarController : Component
     public void SettingsButtonClicked() => mainManager.mainSettingsController.ShowScene();
 
     public void RewardButtonClicked() => mainManager.mainRewardController.ShowScene();
+
+    public void StatsButtonClicked() => mainManager.mainStatisticsController.ShowScene();
 }

@@ -18,6 +18,8 @@ public static class World
     public static IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     /// <summary>The platform identity the advertising adapter asks for ("is this an iPhone").</summary>
     public static bool IsIPhone { get; set; }
+    /// <summary>Whether the system is set to a dark appearance; null where the host cannot tell.</summary>
+    public static bool? SystemPrefersDark { get; set; }
     /// <summary>The persistent data folder (preference store and databases live here).</summary>
     public static string DataFolder { get; set; } = "";
     /// <summary>The data folder's files that the game opens by path; null when there is none (nothing is kept).</summary>

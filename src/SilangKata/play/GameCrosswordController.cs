@@ -315,6 +315,7 @@ public sealed partial class GameCrosswordController : Component
         using var action = World.Prefs.BeginBatch();
         var mode = Mode;
         mode.SaveSolved(id, selectedQuestion);
+        PlayerHistory.AnswerSolved();
 
         if (mode.PaysCoins) PaySolved(question);
         mainManager.uiAnimation.SolvedPulse(SquaresOf(question));
@@ -365,7 +366,9 @@ public sealed partial class GameCrosswordController : Component
         var mode = Mode;
         var coinsLessThan100k = mode.PaysCoins && CloudVariables.coins < 100000;
         // A collection that pays with its stored finish (Category) has paid already.
-        if (!mode.Complete(id, coinsLessThan100k) && coinsLessThan100k) CloudVariables.AddCoins(10);
+        var paid = mode.Complete(id, coinsLessThan100k);
+        PlayerHistory.CrosswordFinished((int)gameMode);
+        if (!paid && coinsLessThan100k) CloudVariables.AddCoins(10);
         mainManager.mainTopBarController.SetContent();
     }
 }

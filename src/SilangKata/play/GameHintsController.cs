@@ -104,7 +104,7 @@ public sealed class GameHintsController : Component
     {
         videoReadyShown = ready;
         if (watchAdButton.GetComponent<Button>() is { } b) b.interactable = ready;
-        if (watchAdButton.GetComponent<Image>() is { } img) img.color = ready ? Theme.Green : Theme.TextSoft;
+        if (watchAdButton.GetComponent<Image>() is { } img) img.color = ready ? Theme.Green : Theme.Disabled;
         if (watchAdButton.Find("Label")?.GetComponent<TextLabel>() is { } label) label.text = ready ? VIDEO_READY : VIDEO_LOADING;
         // The pill keeps the reward in sight; its coins turn into an hourglass while the video loads.
         if (watchAdButton.FindPath("Cost/Icon")?.GetComponent<TextLabel>() is { } icon) icon.text = ready ? Theme.Icons.Coins : Theme.Icons.Hourglass;
@@ -142,7 +142,10 @@ public sealed class GameHintsController : Component
         using var action = World.Prefs.BeginBatch();
         var cell = open[World.Random.Range(0, open.Count)];
         var board = Board;
+        var before = CloudVariables.coins;
         board.Mode.AddLetterHint(board.id, cell);
+        // Counted when paid for: a hint the category database refused is not one.
+        if (CloudVariables.coins < before) PlayerHistory.HintUsed(removal: false);
         mainManager.mainTopBarController.SetContent();
         HideScene();
         board.RefreshSelectedQuestion();
@@ -155,7 +158,9 @@ public sealed class GameHintsController : Component
         if (question == null) return;
         using var action = World.Prefs.BeginBatch();
         var board = Board;
+        var before = CloudVariables.coins;
         board.Mode.AddRemovalHint(board.id, question.id);
+        if (CloudVariables.coins < before) PlayerHistory.HintUsed(removal: true);
         mainManager.mainTopBarController.SetContent();
         HideScene();
         Panel.SetContent();

@@ -18,6 +18,7 @@ public sealed class SaveNotice : Component
     public const string UNREADABLE_NO_COPY_TEXT = "Simpanan permainan tidak dapat dibaca, jadi permainan dimulai dari awal.";
     public const string PARTLY_UNREADABLE_TEXT = "Sebagian simpanan permainan tidak dapat dibaca. Salinan utuhnya disimpan sebagai {0}.";
     public const string PARTLY_UNREADABLE_NO_COPY_TEXT = "Sebagian simpanan permainan tidak dapat dibaca; bagian itu dimulai dari awal.";
+    public const string HISTORY_KEPT_TEXT = "Riwayat permainan tidak dapat dibaca, jadi riwayat dimulai lagi dari hari ini. Salinannya disimpan di prefs.json sebagai \"{0}\".";
     public const string DOCUMENT_KEPT_TEXT = "Simpanan mode {0} tidak dapat dibaca, jadi mode itu dimulai dari awal. Salinannya disimpan di prefs.json sebagai \"{1}\".";
     /// <summary>The start-up notice carries a file name to read: it stays up longer.</summary>
     public const float REPAIR_SHOW_SECONDS = 10f;
@@ -92,7 +93,9 @@ public sealed class SaveNotice : Component
             for (; keptSeen < StoredDocuments.KeptCount; keptSeen++)
             {
                 var (key, keptUnder) = StoredDocuments.Kept(keptSeen);
-                lines.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, DOCUMENT_KEPT_TEXT, ModeName(key), keptUnder));
+                lines.Add(key == PlayerHistory.DATA_HISTORY
+                    ? string.Format(System.Globalization.CultureInfo.InvariantCulture, HISTORY_KEPT_TEXT, keptUnder)
+                    : string.Format(System.Globalization.CultureInfo.InvariantCulture, DOCUMENT_KEPT_TEXT, ModeName(key), keptUnder));
             }
             noticeText.text = string.Join("\n", lines);
             notice.SetActive(true);

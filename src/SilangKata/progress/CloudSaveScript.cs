@@ -29,6 +29,7 @@ public sealed class CloudSaveScript : Component
         if (isSetup) return;
         Init();
         Migrate();
+        PlayerHistory.Load();
         isSetup = true;
     }
 
@@ -37,6 +38,7 @@ public sealed class CloudSaveScript : Component
     {
         instance = null;
         isSetup = false;
+        PlayerHistory.Reset();
     }
 
     /// <summary>

@@ -142,7 +142,9 @@ public static partial class CloudVariables
     public static void AddCoins(int coinsObtained)
     {
         coins += coinsObtained;
+        using var action = World.Prefs.BeginBatch(); // the balance and the day's history in one write
         World.Prefs.SetInt(DATA_COINS, coins);
+        PlayerHistory.CoinsEarned(coinsObtained);
     }
 
     public static void AddKeys(int keysObtained)
@@ -170,6 +172,7 @@ public static partial class CloudVariables
         prefs.SetInt(DATA_COINS, coins);
         prefs.SetString(DATA_LAST_REWARD, LastRewardToText(lastReward));
         prefs.SetInt(DATA_REWARD_COUNT, rewardCount);
+        PlayerHistory.RewardClaimed(lastReward, coinsObtained);
     }
 
     public static void UpdateSound()
@@ -205,7 +208,9 @@ public static partial class CloudVariables
     public static void Charge(int cost)
     {
         coins -= cost;
+        using var action = World.Prefs.BeginBatch(); // the balance and the day's history in one write
         World.Prefs.SetInt(DATA_COINS, coins);
+        PlayerHistory.CoinsSpent(cost);
     }
 
     static List<int> ListOf(Dictionary<int, List<int>> map, int id)

@@ -19,7 +19,7 @@ internal static class AdCard
         card.AddComponent<KeyHandler>().onKey = sdk.OnKey;
         var tag = Ui.Fixed("Tag", card, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(40, -40), new Vector2(170, 64));
         Ui.Fill(tag, Theme.Gold, 32);
-        Ui.Label(tag, "Text", "IKLAN", 36, Theme.BrownDark, TextAlign.Center, FontKind.Bold);
+        Ui.Label(tag, "Text", "IKLAN", 36, Theme.OnGold, TextAlign.Center, FontKind.Bold);
 
         var body = Ui.Fixed("Body", card, LayoutRect.Center, LayoutRect.Center, new Vector2(0, 80), new Vector2(900, 900));
         Ui.Fill(body, Theme.Panel, Theme.Radius * 2);
@@ -27,7 +27,7 @@ internal static class AdCard
         Ui.Fill(glyph, Theme.CellIdle, 120);
         Ui.Label(glyph, "Glyph", Theme.Icons.Star, 130, Theme.Brown, TextAlign.Center, FontKind.Icon);
         var headline = Ui.Fixed("Headline", body, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -350), new Vector2(800, 120));
-        sdk.headline = Ui.Text(headline, "", 78, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        sdk.headline = Ui.Text(headline, "", 78, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
         var text = Ui.Fixed("Text", body, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -490), new Vector2(760, 300));
         sdk.body = Ui.Text(text, "", 46, Theme.Text, TextAlign.Center, wrap: true, autoFit: true);
         var brand = Ui.Fixed("Brand", body, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 40), new Vector2(800, 70));
@@ -35,15 +35,15 @@ internal static class AdCard
 
         var countdown = Ui.Fixed("Countdown", card, LayoutRect.TopRight, LayoutRect.TopRight, new Vector2(-40, -40), new Vector2(100, 100));
         Ui.Fill(countdown, Theme.Cream, 50);
-        sdk.countdown = Ui.Text(countdown, "", 48, Theme.BrownDark, TextAlign.Center, FontKind.Bold);
+        sdk.countdown = Ui.Text(countdown, "", 48, Theme.OnChip, TextAlign.Center, FontKind.Bold);
         // Run down, the circle says the advert was watched to the end.
         var done = Ui.Stretch("Done", countdown);
-        Ui.Text(done, Theme.Icons.Check, 50, Theme.Brown, TextAlign.Center, FontKind.Icon);
+        Ui.Text(done, Theme.Icons.Check, 50, Theme.OnChip, TextAlign.Center, FontKind.Icon);
         done.SetActive(false);
         sdk.countdownDone = done;
 
         var close = Ui.TextButton(card, "Close", "Lewati", LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 90), new Vector2(460, 130),
-            sdk.CloseButtonClicked, Theme.Cream, Theme.BrownDark);
+            sdk.CloseButtonClicked, Theme.Cream, Theme.OnChip);
         close.leavesScreen = true;
         sdk.closeLabel = close.gameObject.Find("Label")!.GetComponent<TextLabel>()!;
         sdk.card = card;

@@ -47,7 +47,7 @@ internal static class CategoriesScreen
     {
         var badge = Ui.Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -56), new Vector2(150, 150));
         Ui.Fill(badge, Theme.BackgroundDeep, 75);
-        Ui.Label(badge, "Glyph", icon, 76, Theme.Brown, TextAlign.Center, FontKind.Icon);
+        Ui.Label(badge, "Glyph", icon, 76, Theme.Icon, TextAlign.Center, FontKind.Icon);
         var box = Ui.Stretch("Message", card, 70, 210, 70, 230);
         Ui.Text(box, text, 46, Theme.Text, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
     }
@@ -65,7 +65,7 @@ internal static class CategoriesScreen
 
         var iconBox = Ui.Node("Icon", o);
         iconBox.Rect.Region(0.1f, 0.4f, 0.9f, 0.94f);
-        button.categoryIcon = Ui.Text(iconBox, "", 84, Theme.Brown, TextAlign.Center, FontKind.Icon, autoFit: true);
+        button.categoryIcon = Ui.Text(iconBox, "", 84, Theme.Icon, TextAlign.Center, FontKind.Icon, autoFit: true);
 
         var percentBox = Ui.Node("Progress", o);
         percentBox.Rect.Region(0.1f, 0.2f, 0.9f, 0.4f);
@@ -80,7 +80,7 @@ internal static class CategoriesScreen
 
         // A finished category: a green layer and a tick over the card.
         var mask = Ui.Stretch("Mask", o);
-        Ui.Fill(mask, Theme.Green.WithAlpha(0.5f), Theme.Radius);
+        Ui.Fill(mask, Theme.CategoryDone, Theme.Radius);
         var tick = Ui.Node("Tick", mask);
         tick.Rect.Anchor(LayoutRect.TopRight, LayoutRect.Center, new Vector2(-18, -18), new Vector2(70, 70));
         Ui.Fill(tick, Theme.Green, 35);
@@ -89,7 +89,7 @@ internal static class CategoriesScreen
 
         // A locked category: the card is veiled and a small lock takes the place of its progress, under the icon.
         var veil = Ui.Stretch("Lock", o);
-        Ui.Fill(veil, Theme.Background.WithAlpha(0.62f), Theme.Radius);
+        Ui.Fill(veil, Theme.CategoryVeil, Theme.Radius);
         var lockBadge = Ui.Node("Icon", veil);
         lockBadge.Rect.Region(0.34f, 0.05f, 0.66f, 0.37f);
         Ui.Fill(lockBadge, Theme.Brown, 40);
@@ -100,7 +100,7 @@ internal static class CategoriesScreen
         // takes two lines within the room above the next row.
         var titleBox = Ui.Node("Title", o);
         titleBox.Rect.Region(-0.1f, -0.52f, 1.1f, -0.04f);
-        button.categoryTitle = Ui.Text(titleBox, "", 34, Theme.BrownDark, TextAlign.Top, FontKind.Bold, wrap: true, autoFit: true);
+        button.categoryTitle = Ui.Text(titleBox, "", 34, Theme.Heading, TextAlign.Top, FontKind.Bold, wrap: true, autoFit: true);
         return o;
     }
 }

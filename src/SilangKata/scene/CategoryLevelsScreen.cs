@@ -31,7 +31,7 @@ internal static class CategoryLevelsScreen
         band.Rect.anchorMin = new Vector2(0.5f, 0);
         band.Rect.anchorMax = new Vector2(0.5f, 1);
         band.Rect.sizeDelta = new Vector2(18, 0);
-        Ui.Fill(band, Theme.BrownLight.WithAlpha(0.55f), 9);
+        Ui.Fill(band, Theme.LevelBand, 9);
         return o;
     }
 
@@ -82,7 +82,7 @@ internal static class CategoryLevelsScreen
 
         // Finished and closed levels are veiled; the number stays on top, and a tick marks the finished ones.
         var mask = Ui.Stretch("Mask", o);
-        Ui.Fill(mask, Theme.Background.WithAlpha(0.55f), 108);
+        Ui.Fill(mask, Theme.LevelLocked, 108);
         button.mask = mask;
         button.levelTitle = Ui.Text(titleBox, "", 96, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
         titleBox.SetParent(o);
@@ -97,10 +97,10 @@ internal static class CategoryLevelsScreen
         var (o, face) = Disc("Prize", Theme.Gold);
         var prize = o.AddComponent<CategoryPrizeButton>();
         o.AddComponent<Button>().onClick = controller.CategoryPrizeButtonClicked;
-        Ui.Label(o, "Icon", Theme.Icons.Key, 96, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Ui.Label(o, "Icon", Theme.Icons.Key, 96, Theme.OnGold, TextAlign.Center, FontKind.Icon);
 
         var mask = Ui.Stretch("Mask", o);
-        Ui.Fill(mask, Theme.Background.WithAlpha(0.35f), 108);
+        Ui.Fill(mask, Theme.PrizeLocked, 108);
         prize.mask = mask;
 
         var tick = Tick(o);

@@ -74,13 +74,13 @@ internal static class EditorScreen
         o.AddComponent<PressHandler>().onPointerDownAt = field.PressAt;
 
         var selection = Ui.Fixed("Selection", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, Vector2.Zero, new Vector2(0, fontSize * 1.2f));
-        Ui.Fill(selection, Theme.Gold.WithAlpha(0.45f), 4);
+        Ui.Fill(selection, Theme.Selection, 4);
         field.selectionMark = selection;
 
         var textBox = Ui.Stretch("Text", o, left: field.padding, right: field.padding);
         field.label = Ui.Text(textBox, "", fontSize, Theme.Text, TextAlign.Left);
         var hint = Ui.Stretch("Placeholder", o, left: field.padding, right: field.padding);
-        field.placeholder = Ui.Text(hint, placeholder, fontSize, Theme.TextSoft.WithAlpha(0.75f), TextAlign.Left, autoFit: true);
+        field.placeholder = Ui.Text(hint, placeholder, fontSize, Theme.Placeholder, TextAlign.Left, autoFit: true);
 
         var caret = Ui.Fixed("Caret", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, Vector2.Zero, new Vector2(4, fontSize * 1.15f));
         Ui.Fill(caret, Theme.BrownDark);

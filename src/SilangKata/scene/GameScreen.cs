@@ -25,7 +25,7 @@ internal static class GameScreen
         Ui.IconButton(header, "Print", Theme.Icons.Print, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-40, 0), 88, () => manager.ownSharing.PrintBoard(),
             Theme.BrownLight);
         var titleBox = Ui.Stretch("Title", header, left: 170, right: 170);
-        var title = Ui.Text(titleBox, "", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        var title = Ui.Text(titleBox, "", 64, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
 
         var area = Ui.Node("BoardArea", crossword);
         var boardObject = Ui.Fixed("Board", area, LayoutRect.TopLeft, LayoutRect.TopLeft, Vector2.Zero, Vector2.Zero);
@@ -134,7 +134,7 @@ internal static class GameScreen
         Ui.Fill(o, Theme.Gold, 75);
         var hints = o.AddComponent<HintsButton>();
         o.AddComponent<Button>().onClick = hints.ButtonClicked;
-        Ui.Label(o, "Icon", Theme.Icons.Lightbulb, 70, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Ui.Label(o, "Icon", Theme.Icons.Lightbulb, 70, Theme.OnGold, TextAlign.Center, FontKind.Icon);
         return o;
     }
 }

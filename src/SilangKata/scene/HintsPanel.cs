@@ -25,7 +25,7 @@ internal static class HintsPanel
         var panel = Ui.CenteredCard(hints, "Panel", new Vector2(920, 1000));
         Ui.IconButton(panel, "Close", Theme.Icons.Close, LayoutRect.TopRight, LayoutRect.Center, new Vector2(-30, -30), 96, controller.CloseButtonClicked).leavesScreen = true;
         var title = Ui.Fixed("Title", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -60), new Vector2(700, 90));
-        Ui.Text(title, "Bantuan", 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold);
+        Ui.Text(title, "Bantuan", 64, Theme.Heading, TextAlign.Center, FontKind.Bold);
         var sub = Ui.Fixed("Subtitle", panel, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -150), new Vector2(780, 70));
         Ui.Text(sub, "Pilih bantuan untuk jawaban ini", 40, Theme.TextSoft, TextAlign.Center, autoFit: true);
 

@@ -22,22 +22,22 @@ internal static class ListTemplates
         var badge = Ui.Node("Badge", o);
         badge.Rect.Region(0.035f, 0.2f, 0.175f, 0.8f);
         Ui.Fill(badge, Theme.CellIdle, Theme.Radius);
-        Ui.Label(badge, "Glyph", Theme.Icons.Grid, 56, Theme.Brown, TextAlign.Center, FontKind.Icon);
+        Ui.Label(badge, "Glyph", Theme.Icons.Grid, 56, Theme.CellLetter, TextAlign.Center, FontKind.Icon);
 
         var titleBox = Ui.Node("Title", o);
         titleBox.Rect.Region(0.21f, 0.5f, 0.76f, 0.88f);
-        var title = Ui.Text(titleBox, "", 58, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
+        var title = Ui.Text(titleBox, "", 58, Theme.Heading, TextAlign.Left, FontKind.Bold, autoFit: true);
 
         // The right end of the card holds either the percentage or the lock, never over the bar.
         var percentBox = Ui.Node("Progress", o);
         percentBox.Rect.Region(0.78f, 0.2f, 0.955f, 0.8f);
-        var percent = Ui.Text(percentBox, "", 54, Theme.Brown, TextAlign.Center, FontKind.Bold, autoFit: true);
+        var percent = Ui.Text(percentBox, "", 54, Theme.Icon, TextAlign.Center, FontKind.Bold, autoFit: true);
 
         var (_, fill) = Ui.ProgressBar(o, "Bar", 0.21f, 0.2f, 0.76f, 0.36f, 18, Theme.BackgroundDeep, Theme.Gold);
 
         // A closed pack: the card is veiled and a lock takes the percentage's place.
         var veil = Ui.Stretch("Lock", o);
-        Ui.Fill(veil, Theme.Background.WithAlpha(0.72f), Theme.Radius * 1.3f);
+        Ui.Fill(veil, Theme.LockedVeil, Theme.Radius * 1.3f);
         var lockBadge = Ui.Node("Icon", veil);
         lockBadge.Rect.Anchor(new Vector2(0.8675f, 0.5f), LayoutRect.Center, Vector2.Zero, new Vector2(116, 116));
         Ui.Fill(lockBadge, Theme.Brown, 60);
@@ -59,7 +59,7 @@ internal static class ListTemplates
         var (bar, fill) = Ui.ProgressBar(o, "Bar", 0.16f, 0.13f, 0.84f, 0.23f, 14, Theme.BrownDark, Theme.Gold);
 
         var layer = Ui.Stretch("Layer", o);
-        Ui.Fill(layer, Theme.Green.WithAlpha(0.55f), Theme.Radius * 1.2f);
+        Ui.Fill(layer, Theme.DoneLayer, Theme.Radius * 1.2f);
         // The number stays on top of the finished layer.
         titleBox.SetParent(o);
 

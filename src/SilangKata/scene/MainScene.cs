@@ -43,6 +43,7 @@ public static class MainScene
         var board = GameScreen.Build(main, manager);
         RewardScreen.Build(main, manager);
         var settings = SettingsScreen.Build(main, manager);
+        StatisticsScreen.Build(main, manager);
         TopBar.Build(main, manager);
         ModesScreen.Build(scroll, main, manager);
         ChaptersScreen.Build(scroll, main, manager);

@@ -23,7 +23,7 @@ internal static class ModesScreen
         Ui.Card(logo, 56, 6, blocks: false);
         Tiles(logo);
         var name = Ui.Fixed("Name", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 80), new Vector2(740, 84));
-        Ui.Text(name, "Silang Kata", 80, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        Ui.Text(name, "Silang Kata", 80, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Subtitle", logo, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 30), new Vector2(740, 52));
         Ui.Text(sub, "Teka-Teki Silang", 42, Theme.TextSoft, TextAlign.Center);
 
@@ -56,7 +56,7 @@ internal static class ModesScreen
         var label = Ui.Fixed("Label", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 0.22f * h), new Vector2(size.X - 40, 0.27f * h));
         Ui.Text(label, caption, 0.19f * h, Theme.Cream, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Note", o, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 0.07f * h), new Vector2(size.X - 40, 0.16f * h));
-        Ui.Text(sub, note, 0.115f * h, Theme.Cream.WithAlpha(0.85f), TextAlign.Center, autoFit: true);
+        Ui.Text(sub, note, 0.115f * h, Theme.Cream, TextAlign.Center, autoFit: true);
         return o;
     }
 
@@ -73,7 +73,7 @@ internal static class ModesScreen
         var label = Ui.Fixed("Label", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(h, 0.17f * h), new Vector2(size.X - 1.2f * h, 0.4f * h));
         Ui.Text(label, caption, 0.32f * h, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Note", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(h, -0.2f * h), new Vector2(size.X - 1.2f * h, 0.26f * h));
-        Ui.Text(sub, note, 0.2f * h, Theme.Cream.WithAlpha(0.85f), TextAlign.Left, autoFit: true);
+        Ui.Text(sub, note, 0.2f * h, Theme.Cream, TextAlign.Left, autoFit: true);
         return o;
     }
 

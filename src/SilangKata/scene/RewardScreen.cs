@@ -50,9 +50,9 @@ internal static class RewardScreen
         img.outlineWidth = 4;
         img.outlineColor = Theme.BrownDark;
         var icon = Ui.Fixed("Icon", pill, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(size.Y * 0.3f, 0), new Vector2(size.Y * 0.62f, size.Y * 0.62f));
-        Ui.Text(icon, Theme.Icons.Coins, size.Y * 0.46f, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Ui.Text(icon, Theme.Icons.Coins, size.Y * 0.46f, Theme.OnGold, TextAlign.Center, FontKind.Icon);
         var amount = Ui.Stretch("Amount", pill, left: size.Y * 0.95f, right: size.Y * 0.25f);
-        Ui.Text(amount, "+ 0", size.Y * 0.52f, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        Ui.Text(amount, "+ 0", size.Y * 0.52f, Theme.OnGold, TextAlign.Center, FontKind.Bold, autoFit: true);
         return pill;
     }
 
@@ -80,10 +80,10 @@ internal static class RewardScreen
         daily.dailyDayText = Ui.Text(day, "HARI 1", 40, Theme.TextSoft, TextAlign.Left, FontKind.Bold, autoFit: true);
         var coinIcon = Ui.Stretch("Icon", amount);
         coinIcon.Rect.Region(0, 0.1f, 0.2f, 0.56f);
-        Ui.Text(coinIcon, Theme.Icons.Coins, 52, Theme.Gold, TextAlign.Left, FontKind.Icon, autoFit: true);
+        Ui.Text(coinIcon, Theme.Icons.Coins, 52, Theme.GoldGlyph, TextAlign.Left, FontKind.Icon, autoFit: true);
         var value = Ui.Stretch("Coins", amount);
         value.Rect.Region(0.2f, 0.06f, 1, 0.6f);
-        daily.dailyCoinText = Ui.Text(value, "10", 72, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
+        daily.dailyCoinText = Ui.Text(value, "10", 72, Theme.Heading, TextAlign.Left, FontKind.Bold, autoFit: true);
 
         // A square circle at the right: 70% of the bar's height, the bar being four heights wide.
         var tick = Ui.Stretch("Tick", bar);
@@ -93,10 +93,10 @@ internal static class RewardScreen
         daily.dailyTick = tick;
 
         var cover = Ui.Stretch("Cover", bar);
-        Ui.Fill(cover, Theme.Shade, Theme.Radius);
+        Ui.Fill(cover, Theme.RewardCover, Theme.Radius);
         var lockBox = Ui.Stretch("Lock", cover);
         lockBox.Rect.Region(1 - 0.04f - 0.175f, 0.15f, 1 - 0.04f, 0.85f);
-        Ui.Text(lockBox, Theme.Icons.Lock, 58, Theme.Cream, TextAlign.Center, FontKind.Icon);
+        Ui.Text(lockBox, Theme.Icons.Lock, 58, Theme.Icon, TextAlign.Center, FontKind.Icon);
         daily.dailyBlackScreen = cover;
         return bar;
     }

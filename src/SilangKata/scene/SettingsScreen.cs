@@ -15,9 +15,9 @@ internal static class SettingsScreen
     const float RowGap = 24;
     const float SectionHeight = 56;
     const float CardWidth = 940;
-    const float CardPadding = 44;
+    const float CardPadding = 40;
     const float CloseHeight = 120;
-    const float CloseGap = 56;
+    const float CloseGap = 40;
 
     public static MainSettingsController Build(UiObject main, MainManager manager)
     {
@@ -32,9 +32,9 @@ internal static class SettingsScreen
         settings.AddComponent<KeyHandler>().onKey = manager.OnKey;
         manager.mainSettingsController = controller;
 
-        // Two sections of two rows; the card and "Tutup" under it stand together in the middle of the room
-        // under the top bar, so neither end of the screen is left empty.
-        var cardHeight = 3 * CardPadding + 2 * (SectionHeight + 12 + 2 * RowHeight + RowGap);
+        // Three sections (two rows, one, two); the card and "Tutup" under it stand together in the middle of
+        // the room under the top bar, so neither end of the screen is left empty.
+        var cardHeight = 4 * CardPadding + 3 * (SectionHeight + 12) + 5 * RowHeight + 2 * RowGap;
         var groupHeight = cardHeight + CloseGap + CloseHeight;
         var groupTop = -MainScene.TopBarHeight / 2 + groupHeight / 2;
         var card = Ui.Fixed("Card", settings, LayoutRect.Center, LayoutRect.TopCenter, new Vector2(0, groupTop), new Vector2(CardWidth, cardHeight));
@@ -52,12 +52,22 @@ internal static class SettingsScreen
         controller.musicSwitchOn = Toggle(music.row);
         // The music glyph has no "off" form: a stroke across it says off.
         var mark = Ui.Stretch("Off", music.chip);
-        Ui.Text(mark, Theme.Icons.Slash, 60, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Ui.Text(mark, Theme.Icons.Slash, 60, Theme.OnChip, TextAlign.Center, FontKind.Icon);
         controller.musicOffMark = mark;
         controller.soundOnSprite = Theme.Icons.VolumeOn;
         controller.soundOffSprite = Theme.Icons.VolumeOff;
         controller.musicOnSprite = Theme.Icons.Music;
         controller.musicOffSprite = Theme.Icons.Music;
+
+        y -= RowHeight + CardPadding;
+        Section(card, "LookHeading", "Tampilan", y);
+        y -= SectionHeight + 12;
+        var theme = Row(card, "Theme", y, controller.ThemeButtonClicked);
+        theme.icon.text = Theme.Icons.Palette;
+        theme.caption.text = "TEMA";
+        theme.caption.gameObject.Rect.Stretch(RowHeight + 14, 0, 400, 0);
+        var valueBox = Ui.Fixed("Value", theme.row, LayoutRect.MiddleRight, LayoutRect.MiddleRight, new Vector2(-40, 0), new Vector2(360, 90));
+        controller.themeText = Ui.Text(valueBox, "", 46, Theme.Cream, TextAlign.Right, FontKind.Bold, autoFit: true);
 
         y -= RowHeight + CardPadding;
         Section(card, "AboutHeading", "Tentang", y);
@@ -106,7 +116,7 @@ internal static class SettingsScreen
         row.AddComponent<Button>().onClick = onClick;
         var chip = Ui.Fixed("Icon", row, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(16, 0), new Vector2(RowHeight - 32, RowHeight - 32));
         Ui.Fill(chip, Theme.Cream, RowHeight);
-        var icon = Ui.Label(chip, "Glyph", "", 54, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        var icon = Ui.Label(chip, "Glyph", "", 54, Theme.OnChip, TextAlign.Center, FontKind.Icon);
         var captionBox = Ui.Stretch("Label", row, left: RowHeight + 14, right: 200);
         var caption = Ui.Text(captionBox, "", 52, Theme.Cream, TextAlign.Left, FontKind.Bold, autoFit: true);
         return (row, chip, icon, caption);
@@ -160,7 +170,7 @@ internal static class SettingsScreen
             var title = Ui.Fixed("Title", block, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(20, 0), Vector2.Zero);
             title.Rect.anchorMax = new Vector2(1, 1);
             title.Rect.sizeDelta = new Vector2(-40, 64);
-            Ui.Text(title, entry.title, 46, Theme.BrownDark, TextAlign.Left, FontKind.Bold, autoFit: true);
+            Ui.Text(title, entry.title, 46, Theme.Heading, TextAlign.Left, FontKind.Bold, autoFit: true);
             for (var i = 0; i < entry.lines.Length; i++)
             {
                 var line = Ui.Fixed("Line", block, LayoutRect.TopLeft, LayoutRect.TopLeft, new Vector2(20, -70 - i * 52), Vector2.Zero);

@@ -10,7 +10,7 @@ public static class SplashScene
     public const string Name = "Splash";
 
     /// <summary>The cover the splash fades in from and out to: the darkest brown of the palette.</summary>
-    public static readonly Color CoverColor = Theme.BrownDark;
+    public static Color CoverColor => Theme.BrownDark;
 
     public static IReadOnlyList<Component> Build(UiObject root)
     {
@@ -21,7 +21,7 @@ public static class SplashScene
         var art = Ui.Fixed("Art", splash, new Vector2(0.5f, 0.56f), LayoutRect.Center, Vector2.Zero, new Vector2(900, 900));
         Tiles(art);
         var name = Ui.Fixed("Name", splash, new Vector2(0.5f, 0.56f), LayoutRect.TopCenter, new Vector2(0, -330), new Vector2(960, 170));
-        Ui.Text(name, "Silang Kata", 140, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        Ui.Text(name, "Silang Kata", 140, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
         var sub = Ui.Fixed("Subtitle", splash, new Vector2(0.5f, 0.56f), LayoutRect.TopCenter, new Vector2(0, -500), new Vector2(900, 80));
         Ui.Text(sub, "Teka-Teki Silang", 60, Theme.TextSoft, TextAlign.Center);
 

@@ -2,7 +2,7 @@ using SilangKata.Platform;
 
 namespace SilangKata.Scene;
 
-/// <summary>The look of the game: a warm sand-and-brown palette on cream, one rounded font, icon glyphs.</summary>
+/// <summary>The look of the game: the current palette's colours, one rounded font, icon glyphs, sizes.</summary>
 public static class Theme
 {
     /// <summary>Canvas width in canvas units; the height follows the window's portrait aspect.</summary>
@@ -11,30 +11,60 @@ public static class Theme
     public const float MinAspect = 4f / 3f;
     public const float MaxAspect = 21f / 9f;
 
-    public static readonly Color Background = Color.FromBytes(250, 242, 228);
-    public static readonly Color BackgroundDeep = Color.FromBytes(242, 228, 208);
-    public static readonly Color Panel = Color.FromBytes(255, 250, 242);
-    public static readonly Color Brown = Color.FromBytes(120, 84, 60);
-    public static readonly Color BrownDark = Color.FromBytes(92, 62, 44);
-    public static readonly Color BrownLight = Color.FromBytes(170, 126, 94);
-    public static readonly Color Cream = Color.FromBytes(255, 246, 232);
-    public static readonly Color Text = Color.FromBytes(74, 52, 38);
-    public static readonly Color TextSoft = Color.FromBytes(132, 104, 84);
-    public static readonly Color Gold = Color.FromBytes(236, 176, 58);
-    public static readonly Color Green = Color.FromBytes(104, 158, 92);
-    public static readonly Color Alert = Color.FromBytes(214, 84, 60);
-    public static readonly Color Shade = new(0.16f, 0.10f, 0.06f, 0.55f);
+    /// <summary>The palette the screens are built and painted with; set before a scene is built.</summary>
+    public static Palette Current { get; private set; } = Palettes.Light;
 
-    // The board's fixed cell colours.
-    public static readonly Color CellIdle = new(0.9411765f, 0.7529412f, 0.627451f);
-    public static readonly Color CellSelected = new(0.7058824f, 0.5647059f, 0.47058824f);
-    public static readonly Color CellSelectedRevealed = new(0.47058824f, 0.3764706f, 0.3137255f);
-    public static readonly Color CellLetter = Color.FromBytes(62, 40, 28);
+    /// <summary>Makes <paramref name="palette"/> the one the colour members below read.</summary>
+    public static void Use(Palette palette) => Current = palette;
+
+    public static Color Background => Current.Background;
+    public static Color BackgroundDeep => Current.BackgroundDeep;
+    public static Color Panel => Current.Panel;
+    public static Color Brown => Current.Brown;
+    public static Color BrownDark => Current.BrownDark;
+    public static Color BrownLight => Current.BrownLight;
+    public static Color Cream => Current.Cream;
+    public static Color Text => Current.Text;
+    public static Color TextSoft => Current.TextSoft;
+    public static Color Heading => Current.Heading;
+    public static Color OnChip => Current.OnChip;
+    public static Color Icon => Current.Icon;
+    public static Color Disabled => Current.Disabled;
+    public static Color Gold => Current.Gold;
+    public static Color GoldGlyph => Current.GoldGlyph;
+    public static Color OnGold => Current.OnGold;
+    public static Color Green => Current.Green;
+    public static Color Alert => Current.Alert;
+    public static Color Outline => Current.Outline;
+    public static Color Track => Current.Track;
+    public static Color Shade => Current.Shade;
+    public static Color RewardCover => Current.RewardCover;
+    public static Color LockedVeil => Current.LockedVeil;
+    public static Color DoneLayer => Current.DoneLayer;
+    public static Color CategoryDone => Current.CategoryDone;
+    public static Color CategoryVeil => Current.CategoryVeil;
+    public static Color Selection => Current.Selection;
+    public static Color Placeholder => Current.Placeholder;
+    public static Color LevelBand => Current.LevelBand;
+    public static Color LevelLocked => Current.LevelLocked;
+    public static Color PrizeLocked => Current.PrizeLocked;
+    public static Color Chart1 => Current.Chart1;
+    public static Color Chart2 => Current.Chart2;
+    public static Color Chart3 => Current.Chart3;
+    public static Color Chart4 => Current.Chart4;
+    public static Color FocusRing => Current.FocusRing;
+    public static Color FocusEdge => Current.FocusEdge;
+
+    // The board's cell colours.
+    public static Color CellIdle => Current.CellIdle;
+    public static Color CellSelected => Current.CellSelected;
+    public static Color CellSelectedRevealed => Current.CellSelectedRevealed;
+    public static Color CellLetter => Current.CellLetter;
     /// <summary>Letters on the darkest square are light: dark brown on it would not read.</summary>
-    public static readonly Color CellLetterLight = Cream;
+    public static Color CellLetterLight => Current.CellLetterLight;
 
-    /// <summary>Every look a lettered square can have: its fill and the colour of its letter.</summary>
-    public static readonly (string state, Color square, Color letter)[] CellStates =
+    /// <summary>Every look a lettered square can have in the current palette: its fill and the colour of its letter.</summary>
+    public static (string state, Color square, Color letter)[] CellStates =>
     [
         ("idle", CellIdle, CellLetter),
         ("selected", CellSelected, CellLetter),
@@ -87,6 +117,10 @@ public static class Theme
         public const string Hourglass = "\uf254";
         public const string ChevronRight = "\uf054";
         public const string External = "\uf08e";
+        public const string Chart = "\uf080";
+        public const string Palette = "\uf53f";
+        public const string Fire = "\uf06d";
+        public const string Calendar = "\uf133";
         public const string Pen = "\uf304";
         public const string Share = "\uf1e0";
         public const string Print = "\uf02f";

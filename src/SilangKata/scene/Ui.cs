@@ -115,7 +115,7 @@ internal static class Ui
     {
         var img = Fill(o, Theme.Panel, radius, blocks);
         img.outlineWidth = outline;
-        img.outlineColor = Theme.BrownLight;
+        img.outlineColor = Theme.Outline;
         return img;
     }
 
@@ -150,7 +150,7 @@ internal static class Ui
         var (overlay, card) = Popup(parent, name, new Vector2(880, 640), onClose);
         var badge = Fixed("Icon", card, LayoutRect.TopCenter, LayoutRect.TopCenter, new Vector2(0, -56), new Vector2(150, 150));
         Fill(badge, Theme.BackgroundDeep, 75);
-        Label(badge, "Glyph", icon, 76, Theme.Brown, TextAlign.Center, FontKind.Icon);
+        Label(badge, "Glyph", icon, 76, Theme.Icon, TextAlign.Center, FontKind.Icon);
         var box = Stretch("Message", card, 70, 190, 70, 230);
         var text = Text(box, message, 48, Theme.Text, TextAlign.Center, FontKind.Bold, wrap: true, autoFit: true);
         TextButton(card, "Ok", button, LayoutRect.BottomCenter, LayoutRect.BottomCenter, new Vector2(0, 50), new Vector2(400, 116), onClose);
@@ -224,7 +224,7 @@ internal static class Ui
         header.Rect.anchorMax = new Vector2(1, 1);
         IconButton(header, "Back", Theme.Icons.Back, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(40, 0), 110, onBack).leavesScreen = true;
         var titleBox = Stretch("Title", header, left: 180, right: 180);
-        return Text(titleBox, title, 64, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        return Text(titleBox, title, 64, Theme.Heading, TextAlign.Center, FontKind.Bold, autoFit: true);
     }
 
     /// <summary>A gold pill showing a coin amount, like "+10".</summary>
@@ -233,9 +233,9 @@ internal static class Ui
         var o = Fixed(name, parent, anchor, pivot, position, size);
         Fill(o, Theme.Gold, size.Y / 2);
         var icon = Fixed("Icon", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(size.Y * 0.3f, 0), new Vector2(size.Y * 0.62f, size.Y * 0.62f));
-        Text(icon, Theme.Icons.Coins, size.Y * 0.46f, Theme.BrownDark, TextAlign.Center, FontKind.Icon);
+        Text(icon, Theme.Icons.Coins, size.Y * 0.46f, Theme.OnGold, TextAlign.Center, FontKind.Icon);
         var t = Stretch("Amount", o, left: size.Y * 0.95f, right: size.Y * 0.25f);
-        Text(t, amount, size.Y * 0.5f, Theme.BrownDark, TextAlign.Center, FontKind.Bold, autoFit: true);
+        Text(t, amount, size.Y * 0.5f, Theme.OnGold, TextAlign.Center, FontKind.Bold, autoFit: true);
         return o;
     }
 }

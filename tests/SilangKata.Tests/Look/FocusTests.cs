@@ -167,7 +167,7 @@ public class FocusTests
     [Fact]
     public void The_top_bars_settings_and_reward_buttons_take_the_ring_over_the_menus_and_enter_opens_them()
     {
-        // On the mode menu Tab goes round the modes and then the top bar's two buttons.
+        // On the mode menu Tab goes round the modes and then the top bar's three buttons.
         var ring = new List<string>();
         for (var i = 0; i < 9; i++)
         {
@@ -175,7 +175,7 @@ public class FocusTests
             ring.Add(Focused!);
         }
         Assert.Equal(["Scroll/Modes/Classic", "Scroll/Modes/Category", "Scroll/Modes/Relax", "Scroll/Modes/Ofa", "Scroll/Modes/Own",
-            "Main/TopBar/SettingsButton", "Main/TopBar/RewardButton", "Scroll/Modes/Classic", "Scroll/Modes/Category"], ring);
+            "Main/TopBar/SettingsButton", "Main/TopBar/RewardButton", "Main/TopBar/StatsButton", "Scroll/Modes/Classic"], ring);
         // From the first mode, up reaches the bar too.
         game.Engine.Focus.Clear();
         game.Key(Key.Up);
@@ -187,12 +187,12 @@ public class FocusTests
         game.Wait(2.5f);
         game.Key(Key.Tab);
         var back = new List<string>();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
             game.Key(Key.BackTab);
             back.Add(Focused!);
         }
-        Assert.Equal(["Scroll/Chapters/Header/Back", "Main/TopBar/RewardButton", "Main/TopBar/SettingsButton"], back);
+        Assert.Equal(["Scroll/Chapters/Header/Back", "Main/TopBar/StatsButton", "Main/TopBar/RewardButton", "Main/TopBar/SettingsButton"], back);
         Assert.Equal(2, Rings());
         game.Key(Key.Enter);
         game.Wait(2.5f);

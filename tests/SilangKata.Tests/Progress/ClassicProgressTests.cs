@@ -77,7 +77,8 @@ public sealed class ClassicProgressTests : ProgressTest
 
         Assert.Equal([12], (hint == 1 ? CloudVariables.hints1Used : CloudVariables.hints2Used)![7]);
         Assert.Equal(100 - 2 * cost, recorder.GetInt(CloudVariables.DATA_COINS));
-        Assert.Equal(["coins", "Quillmark", "coins", "Quillmark"], recorder.writes);
+        // The day's history follows the balance it counts.
+        Assert.Equal(["coins", "history", "Quillmark", "coins", "history", "Quillmark"], recorder.writes);
     }
 
     [Fact]
@@ -212,7 +213,7 @@ public sealed class ClassicProgressTests : ProgressTest
 
         CloudVariables.ClaimDailyRewards(3, 40);
 
-        Assert.Equal(["coins", "lastReward", "rewardCount"], recorder.writes);
+        Assert.Equal(["coins", "lastReward", "rewardCount", "history"], recorder.writes);
         Assert.Equal(140, recorder.GetInt("coins"));
         Assert.Equal("2026-03-15T15:26:53", recorder.GetString("lastReward"));
         Assert.Equal(3, recorder.GetInt("rewardCount"));
