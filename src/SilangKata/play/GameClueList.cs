@@ -165,7 +165,9 @@ public sealed class ClueItem : Component
     {
         tick.SetActive(solved);
         background.color = selected ? Scene.Theme.CellSelected : solved ? Scene.Theme.BackgroundDeep : Scene.Theme.Panel;
-        text.color = solved && !selected ? Scene.Theme.TextSoft : Scene.Theme.Text;
+        // The selected row wears the selected square's colour, so its text takes the square's letter colour:
+        // the pair every theme keeps readable.
+        text.color = selected ? Scene.Theme.CellLetter : solved ? Scene.Theme.TextSoft : Scene.Theme.Text;
     }
 
     public void ButtonClicked() => list.Clicked(question);
