@@ -39,22 +39,8 @@ public sealed class CrashSafetyTests : IDisposable
 
         for (var kill = 0; kill < Kills; kill++)
         {
-            using var child = Process.Start(new ProcessStartInfo(DotnetHost, [Writer, folder])
-            {
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            var acknowledged = new List<int>();
-            var firstSave = new TaskCompletionSource();
-            var reader = Task.Run(async () =>
-            {
-                while (await child.StandardOutput.ReadLineAsync() is { } line)
-                {
-                    lock (acknowledged) acknowledged.Add(int.Parse(line, System.Globalization.CultureInfo.InvariantCulture));
-                    firstSave.TrySetResult();
-                }
-                firstSave.TrySetResult();
-            });
+            using var child = StartWriter(folder);
+            var (acknowledged, firstSave, reader) = ReadAcknowledgements(child);
 
             await firstSave.Task.WaitAsync(TimeSpan.FromSeconds(30));
             Assert.False(child.HasExited, $"the writer stopped by itself (exit {(child.HasExited ? child.ExitCode : 0)})");
@@ -88,6 +74,23 @@ public sealed class CrashSafetyTests : IDisposable
         UseShellExecute = false,
     })!;
 
+    /// <summary>The saves a writer reports as returned, one number a line; the task ends at its first line.</summary>
+    static (List<int> Acknowledged, TaskCompletionSource FirstSave, Task Reader) ReadAcknowledgements(Process child)
+    {
+        var acknowledged = new List<int>();
+        var firstSave = new TaskCompletionSource();
+        var reader = Task.Run(async () =>
+        {
+            while (await child.StandardOutput.ReadLineAsync() is { } line)
+            {
+                lock (acknowledged) acknowledged.Add(int.Parse(line, System.Globalization.CultureInfo.InvariantCulture));
+                firstSave.TrySetResult();
+            }
+            firstSave.TrySetResult();
+        });
+        return (acknowledged, firstSave, reader);
+    }
+
     List<int> StoredQuestions()
     {
         // Read-write, as the next start opens it: a kill mid-statement leaves a hot journal to roll back.
@@ -107,17 +110,7 @@ public sealed class CrashSafetyTests : IDisposable
         for (var kill = 0; kill < Kills; kill++)
         {
             using var child = StartWriter("category", folder);
-            var acknowledged = new List<int>();
-            var firstSave = new TaskCompletionSource();
-            var reader = Task.Run(async () =>
-            {
-                while (await child.StandardOutput.ReadLineAsync() is { } line)
-                {
-                    lock (acknowledged) acknowledged.Add(int.Parse(line, System.Globalization.CultureInfo.InvariantCulture));
-                    firstSave.TrySetResult();
-                }
-                firstSave.TrySetResult();
-            });
+            var (acknowledged, firstSave, reader) = ReadAcknowledgements(child);
             await firstSave.Task.WaitAsync(TimeSpan.FromSeconds(30));
             Assert.False(child.HasExited, $"the writer stopped by itself (exit {(child.HasExited ? child.ExitCode : 0)})");
             await Task.Delay(random.Next(0, 40));
