@@ -198,12 +198,35 @@ quit
 
 def solve_run():
     """The first crossword solved by keyboard, then the completion panel."""
+    return ["--open", "classic:0"], "wait 1\n" + solve_lines("Classic/0/crossword_0.xml") + "\nwait 1.5\nshot {complete}\nquit\n"
+
+
+def solve_lines(xml):
+    """The keyboard solve of one crossword, without its quit."""
     lines = os.path.join(tempfile.mkdtemp(), "solve.txt")
-    subprocess.run([sys.executable, os.path.join(ROOT, ".ci", "solve_script.py"),
-                    os.path.join(ROOT, "assets", "Xml", "Classic", "0", "crossword_0.xml"), lines],
+    subprocess.run([sys.executable, os.path.join(ROOT, ".ci", "solve_script.py"), os.path.join(ROOT, "assets", "Xml", xml), lines],
                    check=True, stdout=subprocess.DEVNULL)
-    body = "\n".join(l for l in open(lines, encoding="utf-8").read().splitlines() if l.strip() != "quit")
-    return ["--open", "classic:0"], "wait 1\n" + body + "\nwait 1.5\nshot {complete}\nquit\n"
+    return "\n".join(l for l in open(lines, encoding="utf-8").read().splitlines() if l.strip() != "quit")
+
+
+def history_run():
+    """Three days on the clock: a Classic crossword, then an OFA level, then another Classic one, the daily
+    reward claimed each day; the statistics show them. Back from a finished crossword after the first day
+    meets an advert, skipped as soon as it lets."""
+    def home(advert):
+        skip = "wait 5\nclick Advert/Close\nwait 1\n" if advert else ""
+        return f"wait 1.5\nkey ESCAPE\nwait 1\n{skip}key ESCAPE\nwait 1\nkey ESCAPE\nwait 1\n"
+    reward = "click Main/TopBar/RewardButton\nwait 2.5\nclick Main/Reward/Close\nwait 1\n"
+    script = ("wait 1\n" + solve_lines("Classic/0/crossword_0.xml") + "\n" + home(False) + reward
+              + "clock +1d\n" + reward
+              + "click Scroll/Modes/Ofa\nwait 1.5\nclick Scroll/Packs/List/Content/Pack 0\nwait 1\n"
+              + "click Scroll/Levels/Buttons/Level 0\nwait 1\n" + solve_lines("Ofa/0/ofa_1.xml") + "\n" + home(True)
+              + "clock +1d\n" + reward
+              + "click Scroll/Modes/Classic\nwait 1.5\nclick Scroll/Chapters/List/Content/Chapter 0\nwait 1\n"
+              + "click Scroll/Crosswords/Buttons/Crossword 1\nwait 1\n" + solve_lines("Classic/0/crossword_1.xml") + "\n" + home(True)
+              + "click Main/TopBar/StatsButton\nwait 1.5\nshot {statistics-days}\n"
+              + "key PAGEDOWN\nkey PAGEDOWN\nkey PAGEDOWN\nwait 1\nshot {statistics-days-chart}\nquit\n")
+    return ["--open", "classic:0"], script
 
 
 OWN_LIST = """KUCING - Hewan peliharaan yang suka mengeong dan tidur sepanjang siang di atas kursi empuk ruang tamu
@@ -353,6 +376,9 @@ AUTH_DIR = tempfile.mkdtemp(prefix="frames-xauth-")
 atexit.register(shutil.rmtree, AUTH_DIR, ignore_errors=True)
 
 
+FRAMES_CLOCK = "2027-01-02T10:00"
+
+
 def game_command(data, window, args, script):
     # An auth file of our own: xvfb-run then makes no temporary folder, whose failed removal would end the run
     # with xvfb-run's code 5 in place of the game's own.
@@ -363,7 +389,9 @@ def game_command(data, window, args, script):
         ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "SilangKata.Desktop"), "--"]
     return ["timeout", "300", "xvfb-run", "-a", "-f", auth.name, "-s", "-screen 0 1920x1200x24",
             *program,
-            "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1", *args, "--script", script]
+            "--data-dir", data, "--window", window, "--fixed-step", "--seed", "1",
+            # A clock of its own: the statistics and the daily reward draw the same dates on any day.
+            "--clock", FRAMES_CLOCK, *args, "--script", script]
 
 
 # The notice a second game on the same folder shows names the folder: a fixed one keeps the frame the same.
@@ -404,8 +432,8 @@ def already_running(out, window):
 JOBS = int(os.environ.get("FRAMES_JOBS") or max(1, min(4, (os.cpu_count() or 2) // 2)))
 
 # Every frame in each theme: the stored choice is in the data folder before the game starts. Frames of
-# "Terang" keep their plain names; the others carry the theme's suffix. The themes change colours only, so
-# the landscape sizes are drawn in the default theme alone.
+# "Terang" keep their plain names; the others carry the theme's suffix. Every size is drawn in every theme:
+# the landscape form puts colours side by side that portrait never does (the clue list beside the board).
 THEMES = [("", None), ("-gelap", "dark"), ("-kontras", "high-contrast")]
 
 
@@ -429,9 +457,10 @@ def draw_run(window, args, path, theme):
 def draw(out, window=WINDOW):
     runs = dict(RUNS)
     runs["complete"] = solve_run()
+    runs["history"] = history_run()
     runs["own"] = own_run(out)
     names, jobs = [], []
-    for suffix, theme in THEMES if window == WINDOW else THEMES[:1]:
+    for suffix, theme in THEMES:
         for run, (args, script) in runs.items():
             if run == "own":
                 # A documents folder for each run of its own: runs side by side share nothing.

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using SilangKata.Layout;
 using SilangKata.Menus;
+using SilangKata.Own;
 using SilangKata.Platform;
 using SilangKata.Progress;
 
@@ -44,7 +46,18 @@ internal static class YearOfPlay
         {
             for (var i = 0; i < 300; i++) ds.CreateSolvedCategoryQuestions(i % 27, (i % 27) % 8, i / 27);
         });
+
+        // Forty crosswords of the player's own, half finished and a few begun.
+        var lines = string.Join("\n", Enumerable.Range(0, 12).Select(i => $"{Word(i)} - Petunjuk nomor {i + 1}"));
+        var file = CrosswordXml.Write(CrosswordLayout.Arrange(AnswerLists.Parse(lines), 1), "TTS buatan sendiri");
+        for (var i = 0; i < 40; i++) OwnCrosswordStore.Add(file);
+        OwnProgress.Load();
+        var ids = OwnCrosswordStore.Ids();
+        for (var i = 0; i < 20; i++) OwnProgress.SaveCompleted(ids[i]);
+        for (var i = 20; i < 25; i++) OwnProgress.SaveSolved(ids[i], 0);
     }
+
+    static string Word(int i) => new(Enumerable.Range(0, 4 + i % 6).Select(k => (char)('A' + (i * 7 + k * 3) % 26)).ToArray());
 }
 
 /// <summary>Opening "Statistik" (reading every mode's progress, the history's totals, chart and calendar, and the layout) and closing it.</summary>
@@ -63,6 +76,8 @@ public class StatisticsBenchmarks
         OpenStatistics();
         // Today (the day after the year) has nothing yet; the 29 days before it three crosswords each.
         if (stats.chartCounts.Sum() != 87) throw new InvalidOperationException("the chart does not show the last 30 days");
+        if (ProgressSummaries.Own() is not { finished: 20, available: 40, answersInPlay: 5 })
+            throw new InvalidOperationException("the own crosswords are not counted");
     }
 
     [Benchmark]

@@ -23,6 +23,8 @@ internal sealed record DesktopOptions
     public bool FixedStep { get; init; }
     /// <summary>Seeds the shared random generator; without it play is unseeded.</summary>
     public int? Seed { get; init; }
+    /// <summary>A clock standing still at this local time in place of the system's (scripted runs); a script's clock command moves it.</summary>
+    public DateTime? Clock { get; init; }
     /// <summary>Stop after this many frames.</summary>
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
@@ -44,6 +46,7 @@ internal static class CommandLine
           --open TARGET       open a crossword at once: classic:ID, relax:ID, ofa:ID, category:CAT:LEVEL or own:N
           --fixed-step        every frame advances exactly 1/30 s of game time
           --seed N            seed the random generator (scripted runs)
+          --clock WHEN        a clock standing still at WHEN (2027-01-02 or 2027-01-02T09:30), not the system's
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame
           --script FILE       run the commands in FILE, one a line
@@ -125,6 +128,17 @@ internal static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 }
+                case "--clock":
+                {
+                    var v = Value();
+                    if (!TryParseClock(v, out var at))
+                    {
+                        error = $"--clock needs a date like 2027-01-02 or 2027-01-02T09:30 (got {Quote(v)})";
+                        return null;
+                    }
+                    o = o with { Clock = at };
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value();
@@ -153,10 +167,20 @@ internal static class CommandLine
     /// <summary>How many values follow the option.</summary>
     static int ValuesOf(string option) => option switch
     {
-        "--data-dir" or "--open" or "--screenshot" or "--script" or "--window" or "--seed" or "--frames" => 1,
+        "--data-dir" or "--open" or "--screenshot" or "--script" or "--window" or "--seed" or "--clock" or "--frames" => 1,
         _ when ShareCommands.Handles(option) => 2,
         _ => 0,
     };
+
+    static readonly string[] ClockFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"];
+
+    /// <summary>A local date, or a date and time; a date alone is taken at noon, away from both midnights.</summary>
+    public static bool TryParseClock(string? text, out DateTime at)
+    {
+        if (!DateTime.TryParseExact(text, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.None, out at)) return false;
+        if (text!.Length == 10) at = at.AddHours(12);
+        return true;
+    }
 
     /// <summary>"--anything", or "-h": a negative number (a seed) is a value.</summary>
     static bool LooksLikeOption(string value) => value.StartsWith("--", StringComparison.Ordinal) || value == "-h";

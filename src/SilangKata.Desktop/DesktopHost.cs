@@ -98,7 +98,9 @@ internal sealed class DesktopHost
             // A lock file already there can be locked in a read-only folder: writing is what tells.
             if (StartupChecks.DataFolderWriteProblem(dataFolder) is { } writeProblem)
                 return FolderNotice(writeProblem, dataFolder, assets, script);
-            World.Calendar = new SystemCalendar();
+            World.Calendar = options.Clock is { } at
+                ? new FixedCalendar(at) { Culture = System.Globalization.CultureInfo.CurrentCulture }
+                : new SystemCalendar();
             World.SystemPrefersDark = SystemAppearance.PrefersDark(Environment.GetEnvironmentVariable);
             World.Random = new SharedRandom(options.Seed);
             World.DataFolder = dataFolder;

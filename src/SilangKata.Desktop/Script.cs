@@ -4,7 +4,7 @@ using SilangKata.Platform;
 
 namespace SilangKata.Desktop;
 
-internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Resize, Quit, Type, Edit, Paste, Drop }
+internal enum ScriptVerb { Click, ClickLabel, Tap, Key, Wait, Shot, Dump, Resize, Quit, Type, Edit, Paste, Drop, Clock }
 
 /// <summary>One line of a script, with where it came from for messages.</summary>
 internal sealed record ScriptCommand(int Line, string Text, ScriptVerb Verb)
@@ -15,6 +15,9 @@ internal sealed record ScriptCommand(int Line, string Text, ScriptVerb Verb)
     public Vector2 Point { get; init; }
     public Key Key { get; init; }
     public float Seconds { get; init; }
+    /// <summary>Where a clock command moves the clock: a time, or a step from where it is.</summary>
+    public DateTime? ClockAt { get; init; }
+    public TimeSpan ClockStep { get; init; }
 
     public string Where => $"script line {Line} \"{Text}\"";
 }
@@ -87,6 +90,12 @@ internal static class ScriptParser
                 if (!CommandLine.TryParseSize(rest, out var w, out var h)) throw Bad("resize needs a window size like 1920x1080");
                 return c with { Verb = ScriptVerb.Resize, Point = new Vector2(w, h) };
             }
+            case "clock":
+            {
+                if (CommandLine.TryParseClock(rest, out var at)) return c with { Verb = ScriptVerb.Clock, ClockAt = at };
+                if (TryClockStep(rest, out var step)) return c with { Verb = ScriptVerb.Clock, ClockStep = step };
+                throw Bad("clock needs a time like 2027-01-03T09:00, or a step like +1d, +6h or +30m");
+            }
             case "type":
                 return c with { Verb = ScriptVerb.Type, Argument = Required(rest, "the text to type", Bad) };
             case "paste":
@@ -103,6 +112,16 @@ internal static class ScriptParser
             default:
                 throw Bad($"unknown command \"{verb}\"");
         }
+    }
+
+    /// <summary>"+1d", "+6h", "+30m": forward only, as a clock goes.</summary>
+    static bool TryClockStep(string text, out TimeSpan step)
+    {
+        step = TimeSpan.Zero;
+        if (text.Length < 3 || text[0] != '+' || !int.TryParse(text.AsSpan(1, text.Length - 2), NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            || n < 1 || n > 10000) return false;
+        step = text[^1] switch { 'd' => TimeSpan.FromDays(n), 'h' => TimeSpan.FromHours(n), 'm' => TimeSpan.FromMinutes(n), _ => TimeSpan.Zero };
+        return step > TimeSpan.Zero;
     }
 
     static string Required(string rest, string what, Func<string, ScriptException> bad) =>

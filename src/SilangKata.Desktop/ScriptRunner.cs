@@ -89,6 +89,11 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, Engine
                 if (resizeWindow == null) throw new ScriptException($"{c.Where}: this run has no window to resize");
                 resizeWindow((int)c.Point.X, (int)c.Point.Y);
                 return true;
+            case ScriptVerb.Clock:
+                if (World.Calendar is not FixedCalendar clock) throw new ScriptException($"{c.Where}: the clock is the system's; start with --clock to move it");
+                clock.Now = c.ClockAt ?? clock.Now + c.ClockStep;
+                engine.RequestFrame();
+                return true;
             case ScriptVerb.Shot:
                 Guard(c, () => saveScreenshot(c.Argument));
                 return false;

@@ -15,11 +15,11 @@ namespace SilangKata.Menus;
 public sealed class MainStatisticsController : Component, ICanvasLayout
 {
     public const string TITLE = "Statistik";
-    public const int MODES = 4;
+    public const int MODES = 5;
     public const int CHART_DAYS = 30;
     public const int CALENDAR_WEEKS = 12;
 
-    static readonly string[] ModeNames = ["Klasik", "Kategori", "Santai", "Satu Kata Semua"];
+    static readonly string[] ModeNames = ["Klasik", "Kategori", "Santai", "Satu Kata Semua", "TTS Saya"];
     static readonly string[] Weekdays = ["Sen", "Sel", "Rab", "Kam", "Jum", "Sab", "Min"];
     static readonly string[] Months = ["Jan", "Feb", "Mar", "Apr", "Mei", "Jun", "Jul", "Agu", "Sep", "Okt", "Nov", "Des"];
 
@@ -162,7 +162,7 @@ public sealed class MainStatisticsController : Component, ICanvasLayout
             var left = gap + LayOutModes(margin, gap, column);
             left += gap + LayOutTotals(margin, left + gap, column);
             var right = gap + LayOutChart(2 * margin + column, gap, column);
-            right += gap + LayOutCalendar(2 * margin + column, right + gap, column);
+            right += gap + LayOutCalendar(2 * margin + column, right + gap, column, maxCell: 84);
             content.Rect.sizeDelta = new Vector2(0, MathF.Max(left, right) + gap);
         }
         else
@@ -173,7 +173,7 @@ public sealed class MainStatisticsController : Component, ICanvasLayout
             y += LayOutModes(margin, y, cardWidth) + gap;
             y += LayOutTotals(margin, y, cardWidth) + gap;
             y += LayOutChart(margin, y, cardWidth) + gap;
-            y += LayOutCalendar(margin, y, cardWidth) + gap;
+            y += LayOutCalendar(margin, y, cardWidth, maxCell: 64) + gap;
             content.Rect.sizeDelta = new Vector2(0, y);
         }
     }
@@ -242,12 +242,15 @@ public sealed class MainStatisticsController : Component, ICanvasLayout
         return h;
     }
 
-    /// <summary>The calendar: weekday names at the left, a column per week, month names over it, the legend under it.</summary>
-    float LayOutCalendar(float x, float y, float cardWidth)
+    /// <summary>
+    /// The calendar: weekday names at the left, a column per week, month names over it, the legend under it.
+    /// The grid is centred in the card; on a wide card the names move with it rather than stay at the edge.
+    /// </summary>
+    float LayOutCalendar(float x, float y, float cardWidth, float maxCell)
     {
-        const float labelWidth = 80, monthsHeight = 44, legendHeight = 60;
+        const float labelWidth = 80, monthsHeight = 44, legendHeight = 60, labelGap = 32;
         var inner = cardWidth - 2 * Pad;
-        var cell = MathF.Min(64, (inner - labelWidth) / CALENDAR_WEEKS);
+        var cell = MathF.Min(maxCell, (inner - labelWidth) / CALENDAR_WEEKS);
         var square = cell * 0.84f;
         var gridHeight = 7 * cell;
         var h = Pad + TitleHeight + monthsHeight + gridHeight + legendHeight + Pad;
@@ -260,7 +263,8 @@ public sealed class MainStatisticsController : Component, ICanvasLayout
             var (week, weekday) = (i / 7, i % 7);
             Place(calendarDays[i].gameObject, gridLeft + week * cell, monthsHeight + weekday * cell, square, square);
         }
-        for (var r = 0; r < 7; r++) Place(weekdayLabels[r].gameObject, 0, monthsHeight + r * cell + (square - 36) / 2, labelWidth, 36);
+        var labelsLeft = MathF.Max(0, gridLeft - labelWidth - labelGap);
+        for (var r = 0; r < 7; r++) Place(weekdayLabels[r].gameObject, labelsLeft, monthsHeight + r * cell + (square - 36) / 2, labelWidth, 36);
         for (var w = 0; w < CALENDAR_WEEKS; w++) Place(monthLabels[w].gameObject, gridLeft + w * cell, 0, cell * 3, 36);
         var legendY = monthsHeight + gridHeight + 16;
         var legendRight = gridLeft + CALENDAR_WEEKS * cell - 130;

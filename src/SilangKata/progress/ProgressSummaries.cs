@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SilangKata.CategoryDb;
+using SilangKata.Own;
 using SilangKata.Platform;
 using SilangKata.Play;
 
@@ -59,11 +60,39 @@ public static class ProgressSummaries
             t.unlocked);
     }
 
+    /// <summary>
+    /// The player's own crosswords: finished of those stored now. A deleted crossword no longer counts, and one
+    /// made since has nothing finished; there are none to finish before the first is made.
+    /// </summary>
+    public static ModeSummary Own()
+    {
+        var stored = new HashSet<int>(OwnCrosswordStore.Ids());
+        var (_, completed, solved, hints1, hints2) = ReadDocument(OwnProgress.SAVE_NAME);
+        var done = new HashSet<int>(completed.Where(stored.Contains));
+        return new ModeSummary(GameMode.OWN, done.Count, stored.Count,
+            InPlay(solved, stored.Contains, done), InPlay(hints1, stored.Contains, done), InPlay(hints2, stored.Contains, done));
+    }
+
     /// <summary>Every mode, in the order the mode menu shows them.</summary>
-    public static ModeSummary[] All(CategoryDataService? ds) => [Classic(), Category(ds), Relax(), Ofa()];
+    public static ModeSummary[] All(CategoryDataService? ds) => [Classic(), Category(ds), Relax(), Ofa(), Own()];
 
     /// <summary>A Classic or OFA document: finished groups of ten, finished items outside them, and the maps of the items in play.</summary>
     static ModeSummary Grouped(GameMode mode, string key, int available)
+    {
+        var (packs, completed, solved, hints1, hints2) = ReadDocument(key);
+        var done = new HashSet<int>();
+        foreach (var p in packs)
+            if (p >= 0 && p < available / 10)
+                for (var i = 0; i < 10; i++) done.Add(p * 10 + i);
+        foreach (var c in completed)
+            if (c >= 0 && c < available) done.Add(c);
+        bool Exists(int id) => id >= 0 && id < available;
+        return new ModeSummary(mode, done.Count, available, InPlay(solved, Exists, done), InPlay(hints1, Exists, done), InPlay(hints2, Exists, done));
+    }
+
+    /// <summary>A progress document read into collections of its own; one that cannot be read is empty.</summary>
+    static (List<int> packs, List<int> completed, Dictionary<int, List<int>> solved, Dictionary<int, List<int>> hints1,
+        Dictionary<int, List<int>> hints2) ReadDocument(string key)
     {
         var text = World.Prefs.GetString(key);
         List<int> packs = [], completed = [];
@@ -72,19 +101,15 @@ public static class ProgressSummaries
         {
             if (JSONUtils.ParseObject(text) is JsonElement doc) ProgressDocument.Read(doc, key, packs, completed, solved, hints1, hints2);
         }
-        var done = new HashSet<int>();
-        foreach (var p in packs)
-            if (p >= 0 && p < available / 10)
-                for (var i = 0; i < 10; i++) done.Add(p * 10 + i);
-        foreach (var c in completed)
-            if (c >= 0 && c < available) done.Add(c);
-        int InPlay(Dictionary<int, List<int>> map)
-        {
-            var n = 0;
-            foreach (var (id, list) in map)
-                if (!done.Contains(id)) n += list.Distinct().Count();
-            return n;
-        }
-        return new ModeSummary(mode, done.Count, available, InPlay(solved), InPlay(hints1), InPlay(hints2));
+        return (packs, completed, solved, hints1, hints2);
+    }
+
+    /// <summary>Distinct entries recorded for the items that exist and are not finished.</summary>
+    static int InPlay(Dictionary<int, List<int>> map, Func<int, bool> exists, HashSet<int> done)
+    {
+        var n = 0;
+        foreach (var (id, list) in map)
+            if (exists(id) && !done.Contains(id)) n += list.Distinct().Count();
+        return n;
     }
 }

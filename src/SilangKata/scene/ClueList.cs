@@ -29,7 +29,9 @@ internal static class ClueList
         item.background = Ui.Card(o, Theme.RadiusSmall, 3, blocks: false);
         o.AddComponent<Button>().onClick = item.ButtonClicked;
         var tick = Ui.Fixed("Tick", o, LayoutRect.MiddleLeft, LayoutRect.MiddleLeft, new Vector2(24, 0), new Vector2(56, 56));
-        Ui.Label(tick, "Glyph", Theme.Icons.Check, 38, Theme.Green, TextAlign.Center, FontKind.Icon);
+        // A light check on a green disc, as the own list ticks: a green glyph alone is lost on the dark rows.
+        Ui.Fill(tick, Theme.Green, 28);
+        Ui.Label(tick, "Glyph", Theme.Icons.Check, 32, Theme.Cream, TextAlign.Center, FontKind.Icon);
         item.tick = tick;
         var box = Ui.Stretch("Text", o, left: 96, bottom: 8, right: 28, top: 8);
         item.text = Ui.Text(box, "", 38, Theme.Text, TextAlign.Left, FontKind.Regular, wrap: true, autoFit: true);

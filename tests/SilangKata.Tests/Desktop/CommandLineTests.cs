@@ -27,6 +27,18 @@ public class CommandLineTests
         }, o);
     }
 
+    [Theory]
+    [InlineData("2027-01-02", "2027-01-02T12:00:00")]
+    [InlineData("2027-01-02T09:30", "2027-01-02T09:30:00")]
+    [InlineData("2027-12-31T23:59:59", "2027-12-31T23:59:59")]
+    public void The_clock_is_a_local_time_and_a_date_alone_is_noon(string value, string expected)
+    {
+        var o = CommandLine.Parse(["--clock", value], out var error);
+        Assert.Equal("", error);
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), o!.Clock);
+        Assert.Null(CommandLine.Parse([], out _)!.Clock);
+    }
+
     [Fact]
     public void Without_options_the_game_runs_unseeded_in_a_portrait_window_for_ever()
     {
@@ -48,6 +60,10 @@ public class CommandLineTests
     [InlineData("--window|540x960x2", "--window needs a size")]
     [InlineData("--seed|1.5", "--seed needs a whole number")]
     [InlineData("--seed", "--seed needs a whole number")]
+    [InlineData("--clock|2027-13-01", "--clock needs a date")]
+    [InlineData("--clock|2027-01-02 09:30", "--clock needs a date")]
+    [InlineData("--clock|tomorrow", "--clock needs a date")]
+    [InlineData("--clock|--fixed-step", "--clock needs a value, not the option \"--fixed-step\"")]
     [InlineData("--frames|0", "--frames needs a count")]
     [InlineData("--frames|-3", "--frames needs a count")]
     [InlineData("--data-dir|--fixed-step", "--data-dir needs a value, not the option \"--fixed-step\"")]

@@ -40,6 +40,15 @@ public class ScriptParserTests
     }
 
     [Fact]
+    public void The_clock_is_set_to_a_time_or_moved_on_by_days_hours_or_minutes()
+    {
+        var script = ScriptParser.Parse("clock 2027-01-05T08:00\nclock +2d\nclock +6h\nclock +30m\n");
+        Assert.All(script, c => Assert.Equal(ScriptVerb.Clock, c.Verb));
+        Assert.Equal(new DateTime(2027, 1, 5, 8, 0, 0), script[0].ClockAt);
+        Assert.Equal([TimeSpan.Zero, TimeSpan.FromDays(2), TimeSpan.FromHours(6), TimeSpan.FromMinutes(30)], script.Select(c => c.ClockStep));
+    }
+
+    [Fact]
     public void Shift_tab_and_the_help_keys_have_names_of_their_own()
     {
         var script = ScriptParser.Parse("key SHIFT+TAB\nkey shift+tab\nkey TAB\n");
@@ -68,6 +77,11 @@ public class ScriptParserTests
     [InlineData("resize", "resize needs a window size")]
     [InlineData("resize 1920", "resize needs a window size")]
     [InlineData("resize 0x100", "resize needs a window size")]
+    [InlineData("clock", "clock needs a time")]
+    [InlineData("clock +0d", "clock needs a time")]
+    [InlineData("clock -1d", "clock needs a time")]
+    [InlineData("clock +1w", "clock needs a time")]
+    [InlineData("clock +d", "clock needs a time")]
     public void A_bad_line_stops_the_script_naming_its_number_and_text(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line + "\nquit"));
@@ -153,6 +167,28 @@ public class ScriptRunnerTests
         // wait 1 began after frame 3 and ends thirty frames of 1/30 s later; wait 0 takes no frame.
         Assert.Equal([("a.png", 2L), ("b.png", 33L), ("c.png", 33L)], shots);
         Assert.Equal(33, frames);
+    }
+
+    [Fact]
+    public void The_clock_command_moves_a_fixed_clock_and_refuses_the_systems()
+    {
+        var before = World.Calendar;
+        try
+        {
+            var clock = new FixedCalendar(new DateTime(2027, 1, 2, 10, 0, 0));
+            World.Calendar = clock;
+            Run(Runner("clock +1d\nclock +90m\nshot a.png\nclock 2027-02-01\nshot b.png"));
+            Assert.Equal(new DateTime(2027, 2, 1, 12, 0, 0), clock.Now);
+            Assert.Equal(2, shots.Count);
+
+            World.Calendar = new SystemCalendar();
+            var e = Assert.Throws<ScriptException>(() => Run(Runner("clock +1d")));
+            Assert.Contains("start with --clock", e.Message);
+        }
+        finally
+        {
+            World.Calendar = before;
+        }
     }
 
     [Fact]

@@ -9,12 +9,12 @@ public class ThemeContrastTests(ITestOutputHelper output)
 {
     public static TheoryData<string> Themes() => [.. Palettes.All.Select(p => p.Id)];
 
-    static GameHarness Start(string theme, bool damagedHistory = false)
+    static GameHarness Start(string theme, bool damagedHistory = false, System.Numerics.Vector2? canvas = null)
     {
         var prefs = new MemoryPreferenceStore();
         if (damagedHistory) prefs.SetString(SilangKata.Progress.PlayerHistory.DATA_HISTORY, "{");
         prefs.SetString(SilangKata.Scene.Themes.PREF_THEME, theme);
-        var game = new GameHarness(prefs: prefs);
+        var game = new GameHarness(canvas, prefs: prefs);
         game.Wait(1f);
         return game;
     }
@@ -113,6 +113,43 @@ public class ThemeContrastTests(ITestOutputHelper output)
         game = Start(theme, damagedHistory: true);
         Look("notice", 0.5f);
         Assert.Contains(pairs, p => p.screen == "notice" && p.path.StartsWith("SaveNotice", StringComparison.Ordinal));
+
+        // The landscape form puts its own pairs side by side: the clue list beside the board (solved, selected
+        // and plain rows), the statistics in two columns, the editor with its tools beside the grid.
+        var wide = new System.Numerics.Vector2(3413, 1920);
+        game = Start(theme, canvas: wide);
+        game.Click("Scroll/Modes/Classic");
+        game.Wait(1.5f);
+        game.Click("Scroll/Chapters/List/Content/Chapter 0");
+        game.Wait(1f);
+        game.Click("Scroll/Crosswords/Buttons/Crossword 0");
+        game.Wait(1f);
+        game.Solve(0);
+        game.Wait(1f);
+        game.Select(1);
+        Look("board-wide");
+        Assert.Contains(pairs, p => p.screen == "board-wide" && p.path.Contains("/Clues/List/Content/Clue ", StringComparison.Ordinal));
+        game.Key(Keys.Back);
+        game.Key(Keys.Back);
+        game.Key(Keys.Back);
+        game.Click("Main/TopBar/StatsButton");
+        Look("statistics-wide");
+
+        game = Start(theme, canvas: wide);
+        game.Click("Scroll/Modes/Ofa");
+        game.Wait(1.5f);
+        game.Click("Scroll/Packs/List/Content/Pack 0");
+        game.Wait(1f);
+        game.Click("Scroll/Levels/Buttons/Level 0");
+        game.Wait(1f);
+        game.Select(0);
+        Look("board-ofa-wide");
+
+        game = Start(theme, canvas: wide);
+        game.Click("Scroll/Modes/Own");
+        game.Wait(1.5f);
+        game.Click("Scroll/OwnCrosswords/Actions/NewCrossword");
+        Look("editor-wide");
         return pairs;
     }
 

@@ -216,6 +216,40 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void Own_crosswords_count_those_stored_now_and_the_screen_shows_them_as_the_fifth_mode()
+    {
+        OpenStats();
+        Assert.Equal("0 / 0 TTS", game.Text("Main/Statistics/List/Content/Modes/Mode 4/Count"));
+        game.Key(Keys.Back);
+        game.Wait(1f);
+        var list = SilangKata.Layout.AnswerLists.Parse(string.Join("\n",
+            SilangKata.Tests.Own.OwnCrosswordsTests.Animals.Select(a => a.answer + " - " + a.clue)));
+        for (var i = 0; i < 3; i++)
+            SilangKata.Own.OwnCrosswordStore.Add(SilangKata.Layout.CrosswordXml.Write(SilangKata.Layout.CrosswordLayout.Arrange(list, i), "TTS " + i));
+        Home();
+        Assert.True(game.Open("own:0"));
+        SolveAll();
+        Home();
+        Assert.True(game.Open("own:1"));
+        game.Solve(0);
+        game.Solve(1);
+        Home();
+
+        Assert.Equal(new ModeSummary(GameMode.OWN, 1, 3, 2, 0, 0), ProgressSummaries.All(game.Manager.ds)[4]);
+        OpenStats();
+        Assert.Equal("Satu Kata Semua", game.Text("Main/Statistics/List/Content/Modes/Mode 3/Name"));
+        Assert.Equal("TTS Saya", game.Text("Main/Statistics/List/Content/Modes/Mode 4/Name"));
+        Assert.Equal("1 / 3 TTS", game.Text("Main/Statistics/List/Content/Modes/Mode 4/Count"));
+
+        // A deleted crossword takes its progress out of the counts; the history keeps the day it was finished.
+        var ids = SilangKata.Own.OwnCrosswordStore.Ids();
+        SilangKata.Own.OwnCrosswordStore.Delete(ids[0]);
+        SilangKata.Own.OwnCrosswordStore.Delete(ids[1]);
+        Assert.Equal(new ModeSummary(GameMode.OWN, 0, 1, 0, 0, 0), ProgressSummaries.Own());
+        Assert.Equal(1, PlayerHistory.Days.Single().Finished((int)GameMode.OWN));
+    }
+
+    [Fact]
     public void A_year_of_daily_play_stays_well_under_64_KB_and_reads_back_the_same()
     {
         var day = game.Calendar.Now;
