@@ -4,22 +4,13 @@
     check_own.py board DUMP.json                   the board is open on the imported crossword
     check_own.py pdf FILE.pdf CROSSWORD.xml TITLE  pages, title, every clue, and one square per lettered square
 """
-import json
 import re
 import subprocess
 import sys
 import xml.etree.ElementTree as ET
 import zlib
 
-
-def find(node, path):
-    if node["path"] == path:
-        return node
-    for c in node["children"]:
-        hit = find(c, path)
-        if hit:
-            return hit
-    return None
+from dump_tree import find, load
 
 
 def shown(root, path):
@@ -33,7 +24,7 @@ def shown(root, path):
 
 
 def check_list(dump):
-    root = json.load(open(dump, encoding="utf-8"))
+    root = load(dump)
     item = "Scroll/OwnCrosswords/List/Content/Own 0"
     if not shown(root, item):
         sys.exit(f"own smoke: {item} is not listed after the restart")
@@ -43,7 +34,7 @@ def check_list(dump):
 
 
 def check_board(dump):
-    root = json.load(open(dump, encoding="utf-8"))
+    root = load(dump)
     if not shown(root, "Main/Game/Crossword"):
         sys.exit("own smoke: the imported crossword did not open on the board")
     cells = [c for c in find(root, "Main/Game/Crossword/BoardArea/Board")["children"] if c["name"].startswith("Cell ")]
