@@ -209,6 +209,10 @@ def solve_lines(xml):
     return "\n".join(l for l in open(lines, encoding="utf-8").read().splitlines() if l.strip() != "quit")
 
 
+# The crosswords of the history run, one a day on the clock: Classic, OFA, Classic.
+HISTORY_DAYS = ["Classic/0/crossword_0.xml", "Ofa/0/ofa_1.xml", "Classic/0/crossword_1.xml"]
+
+
 def history_run():
     """Three days on the clock: a Classic crossword, then an OFA level, then another Classic one, the daily
     reward claimed each day; the statistics show them. Back from a finished crossword after the first day
@@ -217,13 +221,14 @@ def history_run():
         skip = "wait 5\nclick Advert/Close\nwait 1\n" if advert else ""
         return f"wait 1.5\nkey ESCAPE\nwait 1\n{skip}key ESCAPE\nwait 1\nkey ESCAPE\nwait 1\n"
     reward = "click Main/TopBar/RewardButton\nwait 2.5\nclick Main/Reward/Close\nwait 1\n"
-    script = ("wait 1\n" + solve_lines("Classic/0/crossword_0.xml") + "\n" + home(False) + reward
+    first, second, third = (solve_lines(x) for x in HISTORY_DAYS)
+    script = ("wait 1\n" + first + "\n" + home(False) + reward
               + "clock +1d\n" + reward
               + "click Scroll/Modes/Ofa\nwait 1.5\nclick Scroll/Packs/List/Content/Pack 0\nwait 1\n"
-              + "click Scroll/Levels/Buttons/Level 0\nwait 1\n" + solve_lines("Ofa/0/ofa_1.xml") + "\n" + home(True)
+              + "click Scroll/Levels/Buttons/Level 0\nwait 1\n" + second + "\n" + home(True)
               + "clock +1d\n" + reward
               + "click Scroll/Modes/Classic\nwait 1.5\nclick Scroll/Chapters/List/Content/Chapter 0\nwait 1\n"
-              + "click Scroll/Crosswords/Buttons/Crossword 1\nwait 1\n" + solve_lines("Classic/0/crossword_1.xml") + "\n" + home(True)
+              + "click Scroll/Crosswords/Buttons/Crossword 1\nwait 1\n" + third + "\n" + home(True)
               + "click Main/TopBar/StatsButton\nwait 1.5\nshot {statistics-days}\n"
               + "key PAGEDOWN\nkey PAGEDOWN\nkey PAGEDOWN\nwait 1\nshot {statistics-days-chart}\nquit\n")
     return ["--open", "classic:0"], script
